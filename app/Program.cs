@@ -1,0 +1,6 @@
+namespace Binshot.App;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
