@@ -1,0 +1,187 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+
+namespace Binshot.Engine;
+
+/// <summary>
+/// The engine log. Every entry is written to the log file (when one is open) and announced through
+/// <see cref="MessageReceived"/> on the main thread: entries made on other threads are queued and
+/// announced at the start of the next frame.
+/// </summary>
+public static class Log
+{
+    private static readonly ConcurrentQueue<(string Condition, string Stack, LogKind Kind)> s_pending = new();
+    private static readonly object s_fileLock = new();
+    private static StreamWriter? s_file;
+    private static int s_mainThreadId = Environment.CurrentManagedThreadId;
+
+    /// <summary>Condition text, stack text, kind. Raised on the main thread only.</summary>
+    public static event Action<string, string, LogKind>? MessageReceived;
+
+    /// <summary>Echo warnings and errors to stderr (headless runs).</summary>
+    public static bool EchoToConsole { get; set; }
+
+    public static string? FilePath { get; private set; }
+
+    public static void Info(string message) => Write(message, string.Empty, LogKind.Info);
+
+    public static void Warning(string message) => Write(message, string.Empty, LogKind.Warning);
+
+    public static void Error(string message) => Write(message, CallerStack(2), LogKind.Error);
+
+    /// <summary>Logs an exception: the condition is "Type: message", the stack text one frame a line.</summary>
+    public static void Exception(Exception exception)
+    {
+        var condition = exception.GetType().FullName + ": " + exception.Message;
+        Write(condition, FormatStack(exception), LogKind.Exception);
+    }
+
+    /// <summary>Marks the calling thread as the main thread; the engine calls this when a host starts.</summary>
+    public static void BindMainThread() => s_mainThreadId = Environment.CurrentManagedThreadId;
+
+    /// <summary>Announces entries queued by other threads. Called by the frame loop.</summary>
+    public static void DispatchPending()
+    {
+        while (s_pending.TryDequeue(out var entry))
+        {
+            Announce(entry.Condition, entry.Stack, entry.Kind);
+        }
+    }
+
+    /// <summary>Appends every entry to <paramref name="path"/> from now on.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (s_fileLock)
+        {
+            s_file?.Dispose();
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            s_file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            FilePath = path;
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (s_fileLock)
+        {
+            s_file?.Dispose();
+            s_file = null;
+            FilePath = null;
+        }
+    }
+
+    /// <summary>Drops listeners and queued entries; part of the process-wide reset between runs.</summary>
+    public static void Reset()
+    {
+        MessageReceived = null;
+        s_pending.Clear();
+        EchoToConsole = false;
+        BindMainThread();
+    }
+
+    private static void Write(string condition, string stack, LogKind kind)
+    {
+        WriteFile(condition, stack, kind);
+        if (EchoToConsole && kind != LogKind.Info)
+        {
+            Console.Error.WriteLine($"[{kind}] {condition}");
+        }
+        if (Environment.CurrentManagedThreadId == s_mainThreadId)
+        {
+            Announce(condition, stack, kind);
+        }
+        else
+        {
+            s_pending.Enqueue((condition, stack, kind));
+        }
+    }
+
+    private static void Announce(string condition, string stack, LogKind kind)
+    {
+        var handlers = MessageReceived;
+        if (handlers is null)
+        {
+            return;
+        }
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<string, string, LogKind>)handler)(condition, stack, kind);
+            }
+            catch (Exception e)
+            {
+                // A failing listener must not silence the others, nor recurse into the log.
+                WriteFile("Log listener failed: " + e, string.Empty, LogKind.Error);
+            }
+        }
+    }
+
+    private static void WriteFile(string condition, string stack, LogKind kind)
+    {
+        lock (s_fileLock)
+        {
+            if (s_file is null)
+            {
+                return;
+            }
+            var stamp = Clock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+            s_file.Write(stamp);
+            s_file.Write(" [");
+            s_file.Write(kind.ToString());
+            s_file.Write("] ");
+            s_file.WriteLine(condition);
+            if (stack.Length > 0)
+            {
+                s_file.Write(stack);
+                if (!stack.EndsWith('\n'))
+                {
+                    s_file.WriteLine();
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The engine's stack text: one frame a line, "Namespace.Type:Method(ParamType name)" followed by
+    /// " (at file:line)" when the file is known.
+    /// </summary>
+    public static string FormatStack(Exception exception) => FormatFrames(new StackTrace(exception, true).GetFrames());
+
+    private static string CallerStack(int skip) => FormatFrames(new StackTrace(skip, true).GetFrames());
+
+    private static string FormatFrames(StackFrame[] frames)
+    {
+        var text = new StringBuilder();
+        foreach (var frame in frames)
+        {
+            var method = frame.GetMethod();
+            if (method is null)
+            {
+                continue;
+            }
+            text.Append(method.DeclaringType?.FullName ?? "<unknown>").Append(':').Append(method.Name).Append('(');
+            var parameters = method.GetParameters();
+            for (var i = 0; i < parameters.Length; i++)
+            {
+                if (i > 0)
+                {
+                    text.Append(", ");
+                }
+                text.Append(parameters[i].ParameterType.Name).Append(' ').Append(parameters[i].Name);
+            }
+            text.Append(')');
+            var file = frame.GetFileName();
+            if (!string.IsNullOrEmpty(file))
+            {
+                text.Append(" (at ").Append(file).Append(':').Append(frame.GetFileLineNumber().ToString(CultureInfo.InvariantCulture)).Append(')');
+            }
+            text.Append('\n');
+        }
+        return text.ToString();
+    }
+}

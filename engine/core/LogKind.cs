@@ -1,0 +1,9 @@
+namespace Binshot.Engine;
+
+public enum LogKind
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}
