@@ -8,6 +8,9 @@ namespace Velloran.Platform.Utility;
 /// </summary>
 public sealed class TokenBucket
 {
+    // Refills split over several calls add up to a hair less than one refill over the same time.
+    private const double ROUNDING_SLACK = 1e-9;
+
     private readonly double m_rate;
     private readonly double m_max;
     private readonly IClock? m_clock;
@@ -52,9 +55,9 @@ public sealed class TokenBucket
     public bool ConsumeTokens(long tokenCount)
     {
         FillBucket();
-        if (m_tokenCount >= tokenCount)
+        if (m_tokenCount + ROUNDING_SLACK >= tokenCount)
         {
-            m_tokenCount -= tokenCount;
+            m_tokenCount = Math.Max(0, m_tokenCount - tokenCount);
             return true;
         }
         return false;
