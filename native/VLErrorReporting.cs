@@ -15,13 +15,10 @@ public static class VLErrorReporting
     private static readonly object s_lock = new();
     private static InstallIdentity? s_identity;
 
-    /// <summary>Called with the caller's token and the short ids of the social services signed in to.</summary>
-    public delegate void SocialServicesShortIdsCallback(nint token, int count, string?[]? shortIds);
-
     public static string VLErrorReportingGetApplicationId(nint servicePtr) => ApplicationId;
 
     /// <summary>The desktop signs in to no social service: the callback gets no list, before this returns.</summary>
-    public static void VLErrorReportingGetAuthenticatedSocialServicesShortIds(nint servicePtr, nint token, SocialServicesShortIdsCallback callback)
+    public static void VLErrorReportingGetAuthenticatedSocialServicesShortIds(nint servicePtr, nint token, VLSocialServicesShortIdsCallback callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
         callback(token, 0, null);
