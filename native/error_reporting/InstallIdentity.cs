@@ -35,11 +35,7 @@ public sealed class InstallIdentity
                 return stored.ToString("D");
             }
         }
-        catch (IOException e)
-        {
-            Log.Warning("Install id unreadable, making a new one: " + e.Message);
-        }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Install id unreadable, making a new one: " + e.Message);
         }
@@ -49,11 +45,7 @@ public sealed class InstallIdentity
             Directory.CreateDirectory(Folder);
             AtomicFile.WriteAllText(FilePath, id);
         }
-        catch (IOException e)
-        {
-            Log.Warning("Install id not stored: " + e.Message);
-        }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("Install id not stored: " + e.Message);
         }
