@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Reflection;
+using System.Runtime.ExceptionServices;
 using Velloran.Native;
 
 namespace Velloran.Platform.Core;
@@ -58,7 +60,18 @@ public sealed class ServiceRegistry
     {
         var constructor = typeof(T).GetConstructor(new[] { typeof(nint) })
             ?? throw new InvalidOperationException(typeof(T).Name + " has no constructor taking the native service pointer.");
-        Instance.Register<I, T>(serviceId, pointer => (T)constructor.Invoke(new object[] { pointer }));
+        Instance.Register<I, T>(serviceId, pointer =>
+        {
+            try
+            {
+                return (T)constructor.Invoke(new object[] { pointer });
+            }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+                throw;
+            }
+        });
     }
 
     /// <summary>Registers <paramref name="factory"/> as the maker of <paramref name="serviceId"/>'s service behind <typeparamref name="I"/>.</summary>

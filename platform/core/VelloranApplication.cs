@@ -11,8 +11,11 @@ public static class VelloranApplication
     /// <summary>Creates the per-frame link and registers every platform service. Once per run: a second call raises the duplicate-registration error.</summary>
     public static void Initialize()
     {
-        var link = new GameObject(UPDATE_LINK_NAME);
-        link.AddComponent<PlatformUpdateLink>();
+        // A second call must not leave a second link pumping the native layer twice a frame.
+        if (GameObject.Find(UPDATE_LINK_NAME)?.GetComponent<PlatformUpdateLink>() is null)
+        {
+            new GameObject(UPDATE_LINK_NAME).AddComponent<PlatformUpdateLink>();
+        }
         RegisterIncludedServices();
     }
 

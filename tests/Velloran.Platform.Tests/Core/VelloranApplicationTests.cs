@@ -20,6 +20,8 @@ public sealed class VelloranApplicationTests : PlatformFixture
 
         var thrown = Assert.Throws<InvalidOperationException>(VelloranApplication.Initialize);
         Assert.Equal("A service has already been registered with the id: " + s_builtServices[0], thrown.Message);
+        Host.RunFrame();
+        Assert.Single(EngineObject.FindObjectsOfType<PlatformUpdateLink>());
     }
 
     [Fact]
