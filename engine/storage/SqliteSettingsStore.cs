@@ -5,7 +5,7 @@ namespace Binshot.Engine.Storage;
 
 /// <summary>
 /// The save file: one SQLite database in WAL mode, one row per key. Every write is committed
-/// before the call returns, so a crash loses nothing that was acknowledged. A file that is not a
+/// before the call returns, so a killed or crashed game loses nothing that was acknowledged. A file that is not a
 /// readable settings database is moved aside as "&lt;file&gt;.corrupt-&lt;yyyyMMdd-HHmmss&gt;" and a fresh
 /// one started. A read or write the file refuses is logged as an error and play goes on. Texts are
 /// kept as UTF-8, so a lone surrogate comes back as U+FFFD. Used from the main thread.
