@@ -1,6 +1,6 @@
 namespace Binshot.Engine.Tests;
 
-/// <summary>Tests that touch process-wide static state run one at a time.</summary>
+/// <summary>Tests that touch the engine's process-wide state run one at a time.</summary>
 [CollectionDefinition("ProcessState", DisableParallelization = true)]
 public sealed class ProcessStateCollection
 {
