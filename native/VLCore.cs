@@ -57,14 +57,15 @@ public static class VLCore
         s_applicationAssembly = applicationAssembly;
     }
 
-    /// <summary>Drops the callbacks, the queued answers and the shell; part of the process-wide reset between runs.</summary>
+    /// <summary>
+    /// Drops the callbacks, the queued answers and the per-run state; part of the process-wide reset
+    /// between runs. The shell stays: the window outlives a run.
+    /// </summary>
     public static void Reset()
     {
         s_serviceCreationCallback = null;
         s_urlReceivedCallback = null;
         s_pending.Clear();
-        s_shell = new HeadlessShell();
-        s_applicationAssembly = null;
         VLApplication.ResetState();
         VLInformation.ResetState();
     }
@@ -138,7 +139,8 @@ public static class VLCore
     /// <summary>Queues an answer for the next <see cref="VLPlatformUpdate"/>. Safe from any thread.</summary>
     internal static void Post(Action delivery) => s_pending.Enqueue(delivery);
 
-    internal static nint PointerOf(string serviceId)
+    /// <summary>The pointer the layer announces for <paramref name="serviceId"/>.</summary>
+    public static nint PointerOf(string serviceId)
     {
         for (var i = 0; i < ServiceIds.Count; i++)
         {

@@ -5,9 +5,10 @@ namespace Binshot.Engine.Storage;
 
 /// <summary>
 /// The save file: one SQLite database in WAL mode, one row per key. Every write is committed
-/// before the call returns, so a crash loses nothing that was acknowledged. A file that is not a
+/// before the call returns, so a killed or crashed game loses nothing that was acknowledged. A file that is not a
 /// readable settings database is moved aside as "&lt;file&gt;.corrupt-&lt;yyyyMMdd-HHmmss&gt;" and a fresh
-/// one started. Used from the main thread.
+/// one started. A read or write the file refuses is logged as an error and play goes on. Texts are
+/// kept as UTF-8, so a lone surrogate comes back as U+FFFD. Used from the main thread.
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
@@ -56,7 +57,6 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             return defaultValue;
         }
-        // SQLite keeps NaN as NULL.
         return reader.IsDBNull(1) ? float.NaN : (float)reader.GetDouble(1);
     }
 
@@ -68,7 +68,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     public void SetInt(string key, int value) => Write(key, s_intKind, (long)value);
 
-    public void SetFloat(string key, float value) => Write(key, s_floatKind, (double)value);
+    // SQLite cannot hold NaN; NULL under the float kind stands for it.
+    public void SetFloat(string key, float value) => Write(key, s_floatKind, float.IsNaN(value) ? DBNull.Value : (double)value);
 
     public void SetString(string key, string value) => Write(key, s_stringKind, value ?? string.Empty);
 
@@ -231,23 +232,21 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         /// </summary>
         public static Database? TryOpen(string path, out string reason)
         {
-            var connectionString = new SqliteConnectionStringBuilder
+            // A read-write connection to a bad file may delete or replay its journals; look read-only first
+            // so that everything can still be moved aside as found.
+            if (File.Exists(path) && new FileInfo(path).Length > 0)
             {
-                DataSource = path,
-                Mode = SqliteOpenMode.ReadWriteCreate,
-                // One connection for the store's life: pooling would only keep the files open after Dispose.
-                Pooling = false,
-            }.ToString();
-            var connection = new SqliteConnection(connectionString);
+                using var probe = Connect(path, SqliteOpenMode.ReadOnly);
+                reason = Check(probe, createTable: false);
+                if (reason.Length > 0)
+                {
+                    return null;
+                }
+            }
+            var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
             try
             {
-                connection.Open();
-                reason = QuickCheck(connection);
-                if (reason.Length == 0)
-                {
-                    Execute(connection, "CREATE TABLE IF NOT EXISTS settings (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID");
-                    reason = CheckLayout(connection);
-                }
+                reason = Check(connection, createTable: true);
                 if (reason.Length > 0)
                 {
                     connection.Dispose();
@@ -257,12 +256,6 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 // Per connection: survives a killed process; only a power loss could drop the last commits.
                 Execute(connection, "PRAGMA synchronous = NORMAL");
                 return new Database(connection);
-            }
-            catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
-            {
-                connection.Dispose();
-                reason = e.Message;
-                return null;
             }
             catch
             {
@@ -289,34 +282,68 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             return command;
         }
 
-        /// <summary>Empty when the file is sound, else what quick_check found.</summary>
-        private static string QuickCheck(SqliteConnection connection)
+        private static SqliteConnection Connect(string path, SqliteOpenMode mode)
         {
-            using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA quick_check(3)";
-            using var reader = command.ExecuteReader();
-            var problems = new List<string>();
-            while (reader.Read())
+            var connection = new SqliteConnection(new SqliteConnectionStringBuilder
             {
-                problems.Add(reader.GetString(0));
+                DataSource = path,
+                Mode = mode,
+                // One connection for the store's life: pooling would only keep the files open after Dispose.
+                Pooling = false,
+            }.ToString());
+            try
+            {
+                connection.Open();
+                return connection;
             }
-            return problems is ["ok"] ? string.Empty : "quick_check: " + string.Join("; ", problems);
+            catch
+            {
+                connection.Dispose();
+                throw;
+            }
         }
 
-        /// <summary>Empty when the settings table has our columns, else a description of what it has.</summary>
-        private static string CheckLayout(SqliteConnection connection)
+        /// <summary>
+        /// Empty when the file is a sound settings database, else why not. Failures other than a
+        /// damaged or foreign file (no access, disk errors) throw.
+        /// </summary>
+        private static string Check(SqliteConnection connection, bool createTable)
+        {
+            try
+            {
+                var problems = Strings(connection, "PRAGMA quick_check(3)");
+                if (problems is not ["ok"])
+                {
+                    return "quick_check: " + string.Join("; ", problems);
+                }
+                if (createTable)
+                {
+                    Execute(connection, "CREATE TABLE IF NOT EXISTS settings (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+                }
+                var columns = Strings(connection, "SELECT name FROM pragma_table_info('settings') ORDER BY cid");
+                // Before the table is created a file without one is fine.
+                var fits = columns is ["key", "kind", "value"] || (!createTable && columns is []);
+                return fits
+                    ? string.Empty
+                    : "unexpected settings table (" + string.Join(", ", columns) + ")";
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+            {
+                return e.Message;
+            }
+        }
+
+        private static List<string> Strings(SqliteConnection connection, string sql)
         {
             using var command = connection.CreateCommand();
-            command.CommandText = "SELECT name FROM pragma_table_info('settings') ORDER BY cid";
+            command.CommandText = sql;
             using var reader = command.ExecuteReader();
-            var columns = new List<string>();
+            var rows = new List<string>();
             while (reader.Read())
             {
-                columns.Add(reader.GetString(0));
+                rows.Add(reader.GetString(0));
             }
-            return columns is ["key", "kind", "value"]
-                ? string.Empty
-                : "unexpected settings table (" + string.Join(", ", columns) + ")";
+            return rows;
         }
 
         private static void Execute(SqliteConnection connection, string sql)
