@@ -40,5 +40,5 @@ public sealed class ExceptionReport
         ErrorPayload.ContextTraces = traces.Select(trace => new StackTrace(trace)).ToList();
     }
 
-
+    public void Send() => ErrorPayload.Send();
 }

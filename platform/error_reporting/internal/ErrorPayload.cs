@@ -1,5 +1,8 @@
 using System.Text;
 using System.Text.Json;
+using Binshot.Engine;
+using Velloran.Platform.Core;
+using Velloran.Platform.Extensions;
 using Velloran.Platform.Utility;
 
 namespace Velloran.Platform.ErrorReporting.Internal;
@@ -93,6 +96,18 @@ public sealed class ErrorPayload : IErrorReport
     public string? GetTopExceptionMessage() => ExceptionError?.TopTrace?.ExceptionData?.Message;
 
     public List<string>? GetTopExceptionStrackFrameDescriptions() => ExceptionError?.TopTrace?.GetTopExceptionStrackFrameDescriptions();
+
+    /// <summary>Stamps the report with the time and hands it to the reporting service; without one it is dropped.</summary>
+    public void Send()
+    {
+        var service = ServiceRegistry.GetService<IErrorReportingService>();
+        if (service is null)
+        {
+            return;
+        }
+        UtcTimeStampUnixSeconds = (long)Math.Round(Clock.UtcNow.ToUnixTime(), MidpointRounding.AwayFromZero);
+        service.ReportError(this);
+    }
 
     public string ToJson()
     {

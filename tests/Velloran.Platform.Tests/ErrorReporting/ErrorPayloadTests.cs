@@ -29,7 +29,7 @@ public sealed class ErrorPayloadTests : IDisposable
     [Fact]
     public void A_log_message_report_is_written_exactly_as_the_collector_expects()
     {
-        var payload = new ErrorPayload(new ClientInfo { OsName = "Linux", UpTime = 12, SessionTime = 3 })
+        var payload = new ErrorPayload(new ClientInfo(null) { OsName = "Linux", UpTime = 12, SessionTime = 3 })
         {
             Uuid = "u-1",
             ErrorLevel = ErrorLevel.Critical,
@@ -51,7 +51,7 @@ public sealed class ErrorPayloadTests : IDisposable
     [Fact]
     public void A_report_of_an_exception_chain_has_every_member_in_order()
     {
-        var payload = new ErrorPayload(new ClientInfo { HwAdvertisingId = "ad-1" })
+        var payload = new ErrorPayload(new ClientInfo(null) { HwAdvertisingId = "ad-1" })
         {
             ApplicationId = "binshot",
             Uuid = "u-1",
@@ -104,7 +104,7 @@ public sealed class ErrorPayloadTests : IDisposable
     [Fact]
     public void Members_that_are_left_out_when_null_are_absent_and_the_others_are_null()
     {
-        var payload = new ErrorPayload(new ClientInfo()) { ClientInfo = null };
+        var payload = new ErrorPayload(new ClientInfo(null)) { ClientInfo = null };
 
         using var document = JsonDocument.Parse(payload.ToJson());
         var root = document.RootElement;
@@ -119,7 +119,7 @@ public sealed class ErrorPayloadTests : IDisposable
     [Fact]
     public void A_null_top_trace_is_written_as_null()
     {
-        var payload = new ErrorPayload(new ClientInfo()) { ExceptionError = new ExceptionError(null, null, null) };
+        var payload = new ErrorPayload(new ClientInfo(null)) { ExceptionError = new ExceptionError(null, null, null) };
 
         using var document = JsonDocument.Parse(payload.ToJson());
 

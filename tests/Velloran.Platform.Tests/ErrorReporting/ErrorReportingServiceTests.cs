@@ -33,7 +33,7 @@ public sealed class ErrorReportingServiceTests : IDisposable
     [Fact]
     public void A_reported_error_is_stored_with_the_native_ids_and_no_product()
     {
-        var payload = new ErrorPayload(new ClientInfo()) { UtcTimeStampUnixSeconds = 1798016400 };
+        var payload = new ErrorPayload(new ClientInfo(null)) { UtcTimeStampUnixSeconds = 1798016400 };
         payload.SetException("Game.Fault: broke", "A.B:C()\n");
 
         m_service.ReportError(payload);
@@ -57,7 +57,7 @@ public sealed class ErrorReportingServiceTests : IDisposable
         var shared = new Dictionary<string, object?> { ["level"] = "Pub" };
         m_service.RegisterDataProvider(new TestDataProvider("game", shared, new Dictionary<string, object?> { ["save"] = "x" }));
         var exception = new InvalidOperationException("boom");
-        var payload = new ErrorPayload(new ClientInfo());
+        var payload = new ErrorPayload(new ClientInfo(null));
         payload.SetException(exception);
 
         var product = m_service.GetProductData(payload);
@@ -80,9 +80,9 @@ public sealed class ErrorReportingServiceTests : IDisposable
         var provider = new TestDataProvider("game", null, null);
         m_service.RegisterDataProvider(provider);
         var exception = new InvalidOperationException("boom");
-        var fromException = new ErrorPayload(new ClientInfo());
+        var fromException = new ErrorPayload(new ClientInfo(null));
         fromException.SetException(exception);
-        var fromLog = new ErrorPayload(new ClientInfo());
+        var fromLog = new ErrorPayload(new ClientInfo(null));
         fromLog.SetException("Game.Fault: x", null);
 
         m_service.GetProductData(fromException);
@@ -99,7 +99,7 @@ public sealed class ErrorReportingServiceTests : IDisposable
             new Dictionary<string, object?> { ["compressed"] = 1 },
             new Dictionary<string, object?> { ["save"] = "x" }));
 
-        Assert.Throws<ArgumentException>(() => m_service.GetProductData(new ErrorPayload(new ClientInfo())));
+        Assert.Throws<ArgumentException>(() => m_service.GetProductData(new ErrorPayload(new ClientInfo(null))));
     }
 
     [Fact]
