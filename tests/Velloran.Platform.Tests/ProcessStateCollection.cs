@@ -1,0 +1,6 @@
+namespace Velloran.Platform.Tests;
+
+[CollectionDefinition("ProcessState", DisableParallelization = true)]
+public class ProcessStateCollection
+{
+}
