@@ -1,6 +1,7 @@
 namespace Velloran.Platform.Tests;
 
+/// <summary>Tests that touch process-wide state run one at a time.</summary>
 [CollectionDefinition("ProcessState", DisableParallelization = true)]
-public class ProcessStateCollection
+public sealed class ProcessStateCollection
 {
 }
