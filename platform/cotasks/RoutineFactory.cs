@@ -1,4 +1,5 @@
 using System.Collections;
+using Binshot.Engine;
 
 namespace Velloran.Platform.Cotasks;
 
@@ -13,10 +14,11 @@ public static class RoutineFactory
     /// </summary>
     public static IRoutine? Make(object? yielded) => yielded switch
     {
-        null => null,
+        null or EngineObject or Sprite or TextAsset or GameObjectTemplate => null,
         IRoutine routine => routine,
         IEnumerator enumerator => new MethodRoutine(enumerator),
         Action action when action.GetType() == typeof(Action) => new LambdaRoutine(action),
+        AsyncOperation operation => new AsyncRoutine(operation),
         EventWaitHandle eventWaitHandle => new EventWaitHandleRoutine(eventWaitHandle),
         _ => null,
     };
