@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using Velloran.Platform.Core;
 
 namespace Velloran.Platform.Cotasks;
 
@@ -17,10 +18,10 @@ public class Routines : IDisposable
 
     /// <summary>Adds the routine made from <paramref name="value"/> and returns it.</summary>
     /// <exception cref="ArgumentNullException">No routine can be made from <paramref name="value"/>.</exception>
-    public IRoutine Add(object value) => Append(value, hasMarker: false, marker: null);
+    public IRoutine Add(object value) => Append(value, new Optional<object?>());
 
     /// <summary>Adds like <see cref="Add"/>, tagged with <paramref name="marker"/> (null is a marker too).</summary>
-    public IRoutine AddWithMarker(object value, object? marker) => Append(value, hasMarker: true, marker);
+    public IRoutine AddWithMarker(object value, object? marker) => Append(value, new Optional<object?>(marker));
 
     public void Kill(IRoutine routine)
     {
@@ -35,7 +36,7 @@ public class Routines : IDisposable
     {
         foreach (var entry in routines)
         {
-            if (entry.HasMarker && ReferenceEquals(entry.Marker, marker))
+            if (entry.Marker.HasValue && ReferenceEquals(entry.Marker.Value, marker))
             {
                 Kill(entry.Routine);
             }
@@ -92,12 +93,12 @@ public class Routines : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    private IRoutine Append(object value, bool hasMarker, object? marker)
+    private IRoutine Append(object value, Optional<object?> marker)
     {
         var routine = RoutineFactory.Make(value)
             ?? throw BasicRoutine.NullArgument("Routines: Unable to create an IRoutine from an object!");
         routine.Owner ??= this;
-        routines.Add(new Entry(routine, hasMarker, marker));
+        routines.Add(new Entry(routine, marker));
         return routine;
     }
 
@@ -119,5 +120,5 @@ public class Routines : IDisposable
         }
     }
 
-    private readonly record struct Entry(IRoutine Routine, bool HasMarker, object? Marker);
+    private readonly record struct Entry(IRoutine Routine, Optional<object?> Marker);
 }
