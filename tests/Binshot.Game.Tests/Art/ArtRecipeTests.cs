@@ -1,0 +1,117 @@
+using Binshot.Game.Content.Art;
+using SkiaSharp;
+
+namespace Binshot.Game.Tests.Art;
+
+public class ArtRecipeTests
+{
+    public enum Kind
+    {
+        /// <summary>Fills its whole box.</summary>
+        Opaque,
+        /// <summary>Transparent corners, solid centre.</summary>
+        Sprite,
+        /// <summary>Transparent corners; the centre may be open.</summary>
+        Overlay,
+    }
+
+    public sealed record Recipe(string Name, float Aspect, Kind Kind, Action<SKCanvas, int, int> Draw);
+
+    public static readonly Recipe[] All =
+    [
+        new("EasyRoomBackdrop", 9f / 16f, Kind.Opaque, EasyRoomBackdrop.Draw),
+    ];
+
+    public static TheoryData<string> Names()
+    {
+        var data = new TheoryData<string>();
+        foreach (var r in All)
+        {
+            data.Add(r.Name);
+        }
+        return data;
+    }
+
+    internal static SKBitmap Render(Recipe recipe, int width, int height)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        recipe.Draw(canvas, width, height);
+        canvas.Flush();
+        return bitmap;
+    }
+
+    private static Recipe Find(string name) => All.Single(r => r.Name == name);
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Draws_a_real_picture_at_two_sizes(string name)
+    {
+        var recipe = Find(name);
+        foreach (int w in new[] { 96, 540 })
+        {
+            int h = Math.Max(1, (int)MathF.Round(w / recipe.Aspect));
+            using var bitmap = Render(recipe, w, h);
+            var pixels = bitmap.Pixels;
+
+            int distinct = pixels.Select(p => (uint)p >> 2 & 0x3F3F3F3Fu).Distinct().Count();
+            Assert.True(distinct >= 24, $"{name} at {w}x{h} has only {distinct} distinct colours");
+
+            byte Alpha(int x, int y) => pixels[y * w + x].Alpha;
+            var corners = new[] { Alpha(0, 0), Alpha(w - 1, 0), Alpha(0, h - 1), Alpha(w - 1, h - 1) };
+            switch (recipe.Kind)
+            {
+                case Kind.Opaque:
+                    Assert.All(pixels, p => Assert.Equal(255, p.Alpha));
+                    break;
+                case Kind.Sprite:
+                    Assert.All(corners, a => Assert.Equal(0, a));
+                    Assert.Equal(255, Alpha(w / 2, h / 2));
+                    break;
+                case Kind.Overlay:
+                    Assert.All(corners, a => Assert.Equal(0, a));
+                    Assert.Contains(pixels, p => p.Alpha > 200);
+                    break;
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Draws_the_same_pixels_every_time(string name)
+    {
+        var recipe = Find(name);
+        int h = (int)MathF.Round(200 / recipe.Aspect);
+        using var first = Render(recipe, 200, h);
+        using var second = Render(recipe, 200, h);
+        Assert.Equal(first.Bytes, second.Bytes);
+    }
+
+    /// <summary>Writes every recipe as PNG into the folder named by BINSHOT_ART_DUMP, for looking at them.</summary>
+    [Fact]
+    public void Dumps_pngs_when_asked()
+    {
+        var folder = Environment.GetEnvironmentVariable("BINSHOT_ART_DUMP");
+        if (string.IsNullOrEmpty(folder))
+        {
+            return;
+        }
+        Directory.CreateDirectory(folder);
+        foreach (var recipe in All)
+        {
+            int w = recipe.Kind == Kind.Opaque ? 720 : 256;
+            int h = (int)MathF.Round(w / recipe.Aspect);
+            using var bitmap = Render(recipe, w, h);
+            Save(bitmap, Path.Combine(folder, recipe.Name + ".png"));
+        }
+    }
+
+    internal static void Save(SKBitmap bitmap, string path)
+    {
+        using var image = SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        using var file = File.Create(path);
+        data.SaveTo(file);
+    }
+}
