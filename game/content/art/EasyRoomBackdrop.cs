@@ -464,7 +464,7 @@ public static class EasyRoomBackdrop
 
     private static void DrawPlant(SKCanvas canvas, RoomProjection room)
     {
-        const float px = 0.43f;
+        const float px = 0.5f;
         const float pz = 1.31f;
         float s = room.Scale(pz);
         var foot = room.At(px, 0, pz);

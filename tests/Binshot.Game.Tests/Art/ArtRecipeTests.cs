@@ -20,6 +20,8 @@ public class ArtRecipeTests
     public static readonly Recipe[] All =
     [
         new("EasyRoomBackdrop", 9f / 16f, Kind.Opaque, EasyRoomBackdrop.Draw),
+        new("WasteBasketBack", WasteBasketGeometry.Aspect, Kind.Overlay, WasteBasketBack.Draw),
+        new("WasteBasketFront", WasteBasketGeometry.Aspect, Kind.Sprite, WasteBasketFront.Draw),
     ];
 
     public static TheoryData<string> Names()
@@ -105,7 +107,42 @@ public class ArtRecipeTests
             using var bitmap = Render(recipe, w, h);
             Save(bitmap, Path.Combine(folder, recipe.Name + ".png"));
         }
+        using var room = ComposeEasyRoom(720, 1280);
+        Save(room, Path.Combine(folder, "EasyRoomComposed.png"));
     }
+
+    /// <summary>The backdrop with the basket, a ball and the fans placed as the layout says.</summary>
+    internal static SKBitmap ComposeEasyRoom(int width, int height)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(bitmap);
+        EasyRoomBackdrop.Draw(canvas, width, height);
+
+        float bw = EasyRoomLayout.BasketWidth * width;
+        float bh = bw / WasteBasketGeometry.Aspect;
+        float bx = EasyRoomLayout.BasketFootX * width - WasteBasketGeometry.FootX * bw;
+        float by = EasyRoomLayout.BasketFootY * height - WasteBasketGeometry.FootY * bh;
+        void At(float x, float y, float w, float h, Action<SKCanvas, int, int> draw)
+        {
+            using var sprite = new SKBitmap(new SKImageInfo((int)w, (int)h, SKColorType.Rgba8888, SKAlphaType.Premul));
+            using (var c = new SKCanvas(sprite))
+            {
+                draw(c, (int)w, (int)h);
+            }
+            using var image = SKImage.FromBitmap(sprite);
+            canvas.DrawImage(image, x, y, new SKSamplingOptions(SKFilterMode.Linear), null);
+        }
+        foreach (var extra in ComposeExtras)
+        {
+            extra(width, height, At);
+        }
+        At(bx, by, bw, bh, WasteBasketBack.Draw);
+        At(bx, by, bw, bh, WasteBasketFront.Draw);
+        canvas.Flush();
+        return bitmap;
+    }
+
+    private static readonly Action<int, int, Action<float, float, float, float, Action<SKCanvas, int, int>>>[] ComposeExtras = [];
 
     internal static void Save(SKBitmap bitmap, string path)
     {
