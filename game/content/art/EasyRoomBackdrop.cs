@@ -32,7 +32,6 @@ public static class EasyRoomBackdrop
         DrawFloor(canvas, room, width, height);
         DrawWindow(canvas, room);
         DrawRug(canvas, room);
-        DrawSunPatch(canvas, room);
         DrawClock(canvas, room);
         DrawPlant(canvas, room);
         DrawCabinet(canvas, room);
@@ -353,28 +352,6 @@ public static class EasyRoomBackdrop
         canvas.DrawRoundRect(new SKRect(x - r * 1.7f, y + r * 0.1f, x + r * 1.75f, y + r * 0.95f), r * 0.4f, r * 0.4f, paint);
     }
 
-    /// <summary>Daylight through the window laid on the floor toward the player, with the mullions' shadow.</summary>
-    private static void DrawSunPatch(SKCanvas canvas, RoomProjection room)
-    {
-        const float sx = 0.22f;
-        const float sz = 0.5f;
-        SKPoint OnFloor(float x, float y) => room.At(x + sx * y, 0, Zb - sz * y);
-
-        using var patch = ArtKit.Polygon(OnFloor(WinX0, WinY0), OnFloor(WinX1, WinY0), OnFloor(WinX1, WinY1), OnFloor(WinX0, WinY1));
-        var far = OnFloor((WinX0 + WinX1) / 2, WinY0);
-        var near = OnFloor((WinX0 + WinX1) / 2, WinY1);
-        using var paint = ArtKit.Linear(far, near, [new SKColor(255, 238, 196, 80), new SKColor(255, 238, 196, 20)]);
-        paint.BlendMode = SKBlendMode.Screen;
-        canvas.DrawPath(patch, paint);
-
-        using var shade = ArtKit.Stroke(new SKColor(0x8A, 0x5A, 0x2E, 34), room.Scale(Zb - sz * 0.8f) * 0.045f);
-        shade.StrokeCap = SKStrokeCap.Butt;
-        float mx = (WinX0 + WinX1) / 2;
-        canvas.DrawLine(OnFloor(mx, WinY0), OnFloor(mx, WinY1), shade);
-        float my = WinY1 - (WinY1 - WinY0) * 0.42f;
-        canvas.DrawLine(OnFloor(WinX0, my), OnFloor(WinX1, my), shade);
-    }
-
     /// <summary>A low-pile rug between the player and the basket; muted so a white ball reads on it.</summary>
     private static void DrawRug(SKCanvas canvas, RoomProjection room)
     {
@@ -571,19 +548,6 @@ public static class EasyRoomBackdrop
         using (var paint = ArtKit.Linear(room.At(x0, top, z1), room.At(x1, top, z0), [ArtKit.Shade(body, 1.22f), ArtKit.Shade(body, 1.1f)]))
         {
             canvas.DrawPath(lid, paint);
-        }
-
-        // Binders leaning at the back of the lid.
-        SKColor[] spines = [new(0xE2, 0x6D, 0x5A), new(0xF2, 0xC1, 0x4E), new(0x5B, 0x8D, 0xC9)];
-        for (int i = 0; i < spines.Length; i++)
-        {
-            float bx = 0.7f + i * 0.045f;
-            using var face = room.Quad(bx, top + 0.16f, z1 - 0.03f, bx, top + 0.16f, z1 - 0.2f, bx, top, z1 - 0.2f, bx, top, z1 - 0.03f);
-            using var paint = ArtKit.Linear(room.At(bx, top + 0.16f, z1), room.At(bx, top, z1 - 0.2f), [ArtKit.Shade(spines[i], 1.1f), ArtKit.Shade(spines[i], 0.85f)]);
-            canvas.DrawPath(face, paint);
-            using var topFace = room.Quad(bx, top + 0.16f, z1 - 0.03f, bx + 0.04f, top + 0.16f, z1 - 0.03f, bx + 0.04f, top + 0.16f, z1 - 0.2f, bx, top + 0.16f, z1 - 0.2f);
-            using var lite = ArtKit.Fill(ArtKit.Shade(spines[i], 1.3f));
-            canvas.DrawPath(topFace, lite);
         }
     }
 

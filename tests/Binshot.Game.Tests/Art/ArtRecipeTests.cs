@@ -22,6 +22,14 @@ public class ArtRecipeTests
         new("EasyRoomBackdrop", 9f / 16f, Kind.Opaque, EasyRoomBackdrop.Draw),
         new("WasteBasketBack", WasteBasketGeometry.Aspect, Kind.Overlay, WasteBasketBack.Draw),
         new("WasteBasketFront", WasteBasketGeometry.Aspect, Kind.Sprite, WasteBasketFront.Draw),
+        new("PaperBall0", 1f, Kind.Sprite, (c, w, h) => PaperBall.Draw(c, w, h, 0)),
+        new("PaperBall1", 1f, Kind.Sprite, (c, w, h) => PaperBall.Draw(c, w, h, 1)),
+        new("PaperBall2", 1f, Kind.Sprite, (c, w, h) => PaperBall.Draw(c, w, h, 2)),
+        new("PaperBall3", 1f, Kind.Sprite, (c, w, h) => PaperBall.Draw(c, w, h, 3)),
+        new("DeskFanBody", DeskFanGeometry.Aspect, Kind.Overlay, DeskFanBody.Draw),
+        new("DeskFanBlades", 1f, Kind.Sprite, DeskFanBlades.Draw),
+        new("DeskFanGrille", DeskFanGeometry.Aspect, Kind.Overlay, DeskFanGrille.Draw),
+        new("DeskFan", DeskFanGeometry.Aspect, Kind.Overlay, DrawWholeFan),
     ];
 
     public static TheoryData<string> Names()
@@ -42,6 +50,19 @@ public class ArtRecipeTests
         recipe.Draw(canvas, width, height);
         canvas.Flush();
         return bitmap;
+    }
+
+    /// <summary>The three fan layers stacked as the renderer will stack them.</summary>
+    private static void DrawWholeFan(SKCanvas canvas, int width, int height)
+    {
+        DeskFanBody.Draw(canvas, width, height);
+        float side = DeskFanGeometry.BladeBoxSize * width;
+        canvas.Save();
+        canvas.Translate(DeskFanGeometry.HubX * width - side / 2, DeskFanGeometry.HubY * height - side / 2);
+        canvas.RotateDegrees(20, side / 2, side / 2);
+        DeskFanBlades.Draw(canvas, (int)side, (int)side);
+        canvas.Restore();
+        DeskFanGrille.Draw(canvas, width, height);
     }
 
     private static Recipe Find(string name) => All.Single(r => r.Name == name);
@@ -138,11 +159,26 @@ public class ArtRecipeTests
         }
         At(bx, by, bw, bh, WasteBasketBack.Draw);
         At(bx, by, bw, bh, WasteBasketFront.Draw);
+        float ball = 0.13f * width;
+        At(0.5f * width - ball / 2, 0.84f * height - ball / 2, ball, ball, PaperBall.Draw);
+        float small = 0.065f * width;
+        At(0.5f * width - small / 2, 0.3f * height - small / 2, small, small, (c, w, h) => PaperBall.Draw(c, w, h, 1));
         canvas.Flush();
         return bitmap;
     }
 
-    private static readonly Action<int, int, Action<float, float, float, float, Action<SKCanvas, int, int>>>[] ComposeExtras = [];
+    private static readonly Action<int, int, Action<float, float, float, float, Action<SKCanvas, int, int>>>[] ComposeExtras =
+    [
+        (w, h, at) =>
+        {
+            float fw = EasyRoomLayout.FanWidth * w;
+            float fh = fw / DeskFanGeometry.Aspect;
+            foreach (var (x, y) in new[] { (EasyRoomLayout.LeftFanFootX, EasyRoomLayout.LeftFanFootY), (EasyRoomLayout.RightFanFootX, EasyRoomLayout.RightFanFootY) })
+            {
+                at(x * w - DeskFanGeometry.FootX * fw, y * h - DeskFanGeometry.FootY * fh, fw, fh, DrawWholeFan);
+            }
+        },
+    ];
 
     internal static void Save(SKBitmap bitmap, string path)
     {
