@@ -16,22 +16,9 @@ internal static class InterfaceSounds
         var n = Mix.Samples(seconds, sampleRate);
         var dive = seconds * random.Range(0.38f, 0.48f);
         Envelope Contour(float scale) => new Envelope(startHz * scale).To(dive, lowHz * scale, -2f).To(seconds, endHz * scale, 1.5f);
-        var contour = Contour(1f);
-        var freq = new float[n];
-        contour.Render(freq, sampleRate);
         var flutterRate = random.Range(12f, 16f);
-        var wowRate = random.Range(21f, 27f);
-        for (var i = 0; i < n; i++)
-        {
-            var t = (float)i / sampleRate;
-            freq[i] *= 1f + 0.07f * MathF.Sin(2f * MathF.PI * flutterRate * t) + 0.03f * MathF.Sin(2f * MathF.PI * wowRate * t);
-        }
         var buffer = new float[n];
-        var square = new float[n];
-        Oscillator.Render(buffer, Waveform.Saw, freq, sampleRate);
-        Oscillator.Render(square, Waveform.Square, freq, sampleRate, 0.25f);
-        Mix.Add(buffer, square, 0, 0.5f);
-        Biquad.Sweep(buffer, BiquadKind.LowPass, Contour(3.5f), 2.5f, sampleRate);
+        SoundParts.Warble(buffer, sampleRate, random, Contour(1f), Contour(3.5f), 2.5f, flutterRate, 0.07f, random.Range(21f, 27f), 0.03f);
         var hiss = new float[n];
         Noise.White(hiss, random);
         Biquad.Sweep(hiss, BiquadKind.BandPass, Contour(5f), 1.5f, sampleRate);

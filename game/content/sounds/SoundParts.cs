@@ -101,4 +101,26 @@ internal static class SoundParts
         var decay = random.Range(0.0003f, 0.0022f);
         NoiseBurst(destination, offset, random, sampleRate, BiquadKind.BandPass, centre, random.Range(0.8f, 2f), 0.0002f, decay, gain);
     }
+
+    /// <summary>
+    /// Overwrites <paramref name="destination"/> with a buzzy tone (saw plus square) following <paramref name="contour"/> (Hz)
+    /// with two wobbles of the pitch (rate Hz, depth as a fraction), through a resonant low-pass that tracks the pitch.
+    /// </summary>
+    public static void Warble(Span<float> destination, int sampleRate, SynthRandom random, Envelope contour, Envelope filter, float q,
+        float rate1, float depth1, float rate2, float depth2)
+    {
+        var n = destination.Length;
+        var freq = new float[n];
+        contour.Render(freq, sampleRate);
+        for (var i = 0; i < n; i++)
+        {
+            var t = (float)i / sampleRate;
+            freq[i] *= 1f + depth1 * MathF.Sin(2f * MathF.PI * rate1 * t) + depth2 * MathF.Sin(2f * MathF.PI * rate2 * t);
+        }
+        var square = new float[n];
+        Oscillator.Render(destination, Waveform.Saw, freq, sampleRate, random.NextFloat());
+        Oscillator.Render(square, Waveform.Square, freq, sampleRate, random.NextFloat());
+        Mix.Add(destination, square, 0, 0.5f);
+        Biquad.Sweep(destination, BiquadKind.LowPass, filter, q, sampleRate);
+    }
 }
