@@ -168,4 +168,18 @@ public static class Mix
             buffer[n] = MathF.Tanh(buffer[n] * drive) * norm;
         }
     }
+
+    /// <summary>
+    /// Runs an effect with memory (a filter, a reverb) over a loop as if it had been playing forever: the effect sees
+    /// the loop twice and the second pass is kept, so the tail of the end flows into the start.
+    /// </summary>
+    public static void ProcessLooped(float[] loop, Action<float[]> process)
+    {
+        ArgumentNullException.ThrowIfNull(process);
+        var twice = new float[loop.Length * 2];
+        loop.CopyTo(twice, 0);
+        loop.CopyTo(twice, loop.Length);
+        process(twice);
+        Array.Copy(twice, loop.Length, loop, 0, loop.Length);
+    }
 }

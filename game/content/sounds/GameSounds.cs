@@ -136,6 +136,10 @@ public static class GameSounds
             (sr, seed) => PropSounds.Ignite(sr, seed, 1.2f),
             (sr, seed) => PropSounds.Ignite(sr, seed, 1f),
             (sr, seed) => PropSounds.Ignite(sr, seed, 1.4f));
+        foreach (var (level, style) in LevelTunes.All)
+        {
+            bank.RegisterPlaylist(level, (sr, seed) => MusicComposer.Render(style, sr, seed));
+        }
     }
 
     private static float[] Voice(int sampleRate, int seed, float baseHz, float tract, float breath, params Syllable[] syllables) =>
