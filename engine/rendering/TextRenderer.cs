@@ -10,11 +10,6 @@ namespace Binshot.Engine.Rendering;
 /// </summary>
 public sealed class TextRenderer : Renderer
 {
-    private static readonly Vector2[] s_outlineOffsets =
-    [
-        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
-    ];
-
     public string Text { get; set; } = string.Empty;
 
     /// <summary>Line height in world units.</summary>
@@ -45,17 +40,22 @@ public sealed class TextRenderer : Renderer
         }
         var font = Fonts.Get(pixelSize, Bold);
         var measured = font.MeasureString(Text);
-        var origin = new Vector2(measured.X * AnchorX(Anchor), measured.Y * AnchorY(Anchor));
-        var position = projection.WorldToTarget(Transform.Position);
-        var rotation = -AngleZ();
         var stretch = scale.Y == 0 ? Vector2.One : new Vector2(MathF.Abs(scale.X / scale.Y), 1f);
+        var rotation = -AngleZ();
+        // The anchor is applied by moving the position: the font scales a given origin by its resolution factor.
+        var anchor = new Vector2(measured.X * AnchorX(Anchor) * stretch.X, measured.Y * AnchorY(Anchor));
+        var position = projection.WorldToTarget(Transform.Position) - Rotate(anchor, rotation);
+        var origin = Vector2.Zero;
         if (OutlineColor is { A: > 0 } outline)
         {
             var width = MathF.Max(1f, OutlineWidth * MathF.Abs(scale.Y) * projection.PixelsPerUnit);
             var outlineColor = RenderContext.Premultiply(outline);
-            foreach (var offset in s_outlineOffsets)
+            // Copies around a circle, about two pixels apart, so thick outlines stay round.
+            var copies = Math.Clamp((int)MathF.Ceiling(MathF.PI * width), 8, 32);
+            for (var i = 0; i < copies; i++)
             {
-                font.DrawText(context.Batch, Text, position + Rotate(offset * width, rotation), outlineColor, rotation, origin, stretch);
+                var (sin, cos) = MathF.SinCos(MathF.Tau * i / copies);
+                font.DrawText(context.Batch, Text, position + new Vector2(cos, sin) * width, outlineColor, rotation, origin, stretch);
             }
         }
         font.DrawText(context.Batch, Text, position, RenderContext.Premultiply(Color), rotation, origin, stretch);

@@ -120,7 +120,8 @@ public static class Fonts
 
     private static FontSystem Load(string[] candidates, out string source)
     {
-        var system = new FontSystem();
+        // Glyphs are rasterized at twice the size asked for, so text the UI scales up stays sharp.
+        var system = new FontSystem(new FontSystemSettings { FontResolutionFactor = 2f, KernelWidth = 1, KernelHeight = 1 });
         system.AddFont(FontBytes(candidates, out source));
         return system;
     }

@@ -82,9 +82,9 @@ public static class DemoScene
     {
         var label = new Label
         {
-            Text = "Wind  -2.4",
+            Text = "Wind -2.4 m/s",
             Font = Fonts.Get(28),
-            TextColor = Color.White,
+            TextColor = new Color(0x4A, 0x30, 0x1C),
             HorizontalAlignment = HorizontalAlignment.Left,
             VerticalAlignment = VerticalAlignment.Top,
             Margin = new Thickness(20, 20, 0, 0),
