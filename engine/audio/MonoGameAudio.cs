@@ -34,9 +34,11 @@ public sealed class MonoGameAudio : IAudioPackage, IDisposable
     /// The real backend when the machine has a sound device, else <see cref="SilentAudio"/> with one
     /// logged line saying so.
     /// </summary>
-    public static IAudioPackage Create(SoundBank bank, bool prewarm = true)
+    public static IAudioPackage Create(SoundBank bank, bool prewarm = true) => Create(bank, AudioDevice.Available, prewarm);
+
+    internal static IAudioPackage Create(SoundBank bank, bool deviceAvailable, bool prewarm)
     {
-        if (!AudioDevice.Available)
+        if (!deviceAvailable)
         {
             Log.Warning($"No audio device ({AudioDevice.FailureReason}); the game runs silent.");
             return new SilentAudio();
@@ -61,6 +63,11 @@ public sealed class MonoGameAudio : IAudioPackage, IDisposable
     public int PlaylistClipsQueued => m_playlist.ClipsQueued;
 
     public bool PlaylistPlaying => m_playlist.IsPlaying;
+
+    /// <summary>The variant picked by the last play, or -1.</summary>
+    internal int LastVariant { get; private set; } = -1;
+
+    internal float PlaylistInstanceVolume => m_playlist.Volume;
 
     public float MasterVolume
     {
@@ -112,6 +119,8 @@ public sealed class MonoGameAudio : IAudioPackage, IDisposable
 
     public void Update(float unscaledDeltaTime)
     {
+        // Collects finished stream buffers; a running game does this too, but the backend must not depend on it.
+        Microsoft.Xna.Framework.FrameworkDispatcher.Update();
         m_playing.RemoveAll(static handle => !handle.Alive());
         m_playlist.Feed();
     }
@@ -150,6 +159,7 @@ public sealed class MonoGameAudio : IAudioPackage, IDisposable
             return new MonoGameAudioHandle(this, group, volume, null);
         }
         var variant = Rng.Range(0, bank.VariantCount(group));
+        LastVariant = variant;
         SoundEffectInstance instance;
         try
         {

@@ -26,6 +26,8 @@ internal sealed class PlaylistPlayer : IDisposable
     /// <summary>Clips handed to the device since the playlist started.</summary>
     public int ClipsQueued { get; private set; }
 
+    public float Volume => m_instance is { IsDisposed: false } instance ? instance.Volume : 0f;
+
     public bool IsPlaying => m_instance is { IsDisposed: false, State: SoundState.Playing };
 
     public void Start(string name, float volume)
