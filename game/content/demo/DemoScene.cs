@@ -1,0 +1,137 @@
+using Binshot.Engine;
+using Binshot.Engine.Rendering;
+using Binshot.Engine.UI;
+using Binshot.Game.Content.Art;
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D;
+using Myra.Graphics2D.UI;
+
+namespace Binshot.Game.Content.Demo;
+
+/// <summary>
+/// A room to look at until the game's own scenes exist: the office backdrop, the basket, a ball at
+/// the player's feet and one in flight, the two desk fans with spinning blades, world text and a small
+/// UI with a label and a button that throws again.
+/// </summary>
+public static class DemoScene
+{
+    public const string Name = "Demo";
+
+    /// <summary>Half the view's height in world units: the room is 9 × 16 units.</summary>
+    public const float ViewHalfHeight = 8f;
+
+    private const float RoomWidth = 2f * ViewHalfHeight * EasyRoomLayout.DesignAspect;
+    private const float RoomHeight = 2f * ViewHalfHeight;
+
+    private static readonly Sprite s_backdrop = new("demo/backdrop", new Vector2(RoomWidth, RoomHeight), EasyRoomBackdrop.Draw);
+    private static readonly Vector2 s_basketSize = new(EasyRoomLayout.BasketWidth * RoomWidth, EasyRoomLayout.BasketWidth * RoomWidth / WasteBasketGeometry.Aspect);
+    private static readonly Vector2 s_basketPivot = new(WasteBasketGeometry.FootX, 1f - WasteBasketGeometry.FootY);
+    private static readonly Sprite s_basketBack = new("demo/basket-back", s_basketSize, WasteBasketBack.Draw, s_basketPivot);
+    private static readonly Sprite s_basketFront = new("demo/basket-front", s_basketSize, WasteBasketFront.Draw, s_basketPivot);
+    private static readonly Sprite s_ball = new("demo/ball", new Vector2(0.13f * RoomWidth), PaperBall.Draw);
+    private static readonly Vector2 s_fanSize = new(EasyRoomLayout.FanWidth * RoomWidth, EasyRoomLayout.FanWidth * RoomWidth / DeskFanGeometry.Aspect);
+    private static readonly Vector2 s_fanPivot = new(DeskFanGeometry.FootX, 1f - DeskFanGeometry.FootY);
+    private static readonly Sprite s_fanBody = new("demo/fan-body", s_fanSize, DeskFanBody.Draw, s_fanPivot);
+    private static readonly Sprite s_fanGrille = new("demo/fan-grille", s_fanSize, DeskFanGrille.Draw, s_fanPivot);
+    private static readonly Sprite s_fanBlades = new("demo/fan-blades", new Vector2(DeskFanGeometry.BladeBoxSize * s_fanSize.X), DeskFanBlades.Draw);
+
+    public static void Register() => SceneManager.Register(Name, Build);
+
+    /// <summary>A point of the backdrop in its normalized picture coordinates (y from the top) as a world point.</summary>
+    public static Vector3 RoomPoint(float x, float y) => new((x - 0.5f) * RoomWidth, (0.5f - y) * RoomHeight, 0);
+
+    private static void Build(Scene scene)
+    {
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.AddComponent(new Camera { OrthographicSize = ViewHalfHeight, BackgroundColor = new Color(0x20, 0x1A, 0x16) });
+
+        SpriteAt("Backdrop", s_backdrop, Vector3.Zero, 0);
+        var basket = RoomPoint(EasyRoomLayout.BasketFootX, EasyRoomLayout.BasketFootY);
+        SpriteAt("Basket back", s_basketBack, basket, 10);
+        SpriteAt("Basket front", s_basketFront, basket, 30);
+        Fan("Left fan", RoomPoint(EasyRoomLayout.LeftFanFootX, EasyRoomLayout.LeftFanFootY), flip: false);
+        Fan("Right fan", RoomPoint(EasyRoomLayout.RightFanFootX, EasyRoomLayout.RightFanFootY), flip: true);
+
+        var start = RoomPoint(0.5f, 0.84f);
+        SpriteAt("Ball", s_ball, start, 40);
+        var flying = SpriteAt("Flying ball", s_ball, start, 20);
+        var flight = flying.AddComponent(new DemoFlight
+        {
+            From = new Vector2(start.X, start.Y),
+            To = new Vector2(basket.X, basket.Y + 0.7f * s_basketSize.Y),
+        });
+
+        var title = new GameObject("Score");
+        title.Transform.Position = RoomPoint(0.5f, 0.1f);
+        title.AddComponent(new TextRenderer
+        {
+            Text = "12",
+            FontSize = 1.6f,
+            Color = Color.White,
+            OutlineColor = new Color(0x3A, 0x22, 0x10),
+            OutlineWidth = 0.08f,
+            SortingLayer = 1,
+        });
+
+        var ui = new GameObject("Demo UI");
+        ui.AddComponent(new UiRoot { Build = panel => BuildUi(panel, flight) });
+    }
+
+    private static void BuildUi(Panel panel, DemoFlight flight)
+    {
+        var label = new Label
+        {
+            Text = "Wind -2.4 m/s",
+            Font = Fonts.Get(28),
+            TextColor = new Color(0x4A, 0x30, 0x1C),
+            HorizontalAlignment = HorizontalAlignment.Left,
+            VerticalAlignment = VerticalAlignment.Top,
+            Margin = new Thickness(20, 20, 0, 0),
+        };
+        var button = new Button
+        {
+            Content = new Label { Text = "Throw again", Font = Fonts.Get(26), TextColor = Color.White, HorizontalAlignment = HorizontalAlignment.Center },
+            HorizontalAlignment = HorizontalAlignment.Right,
+            VerticalAlignment = VerticalAlignment.Top,
+            Margin = new Thickness(0, 16, 16, 0),
+            Padding = new Thickness(14, 8),
+        };
+        button.Click += (_, _) =>
+        {
+            flight.Restart();
+            Engine.Audio.Audio.Current.Play("swipe_normal_object");
+        };
+        panel.Widgets.Add(label);
+        panel.Widgets.Add(button);
+    }
+
+    private static GameObject SpriteAt(string name, Sprite sprite, Vector3 position, int order, Engine.Transform? parent = null)
+    {
+        var go = new GameObject(name);
+        if (parent is not null)
+        {
+            go.Transform.SetParent(parent, false);
+            go.Transform.LocalPosition = position;
+        }
+        else
+        {
+            go.Transform.Position = position;
+        }
+        go.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = order });
+        return go;
+    }
+
+    private static void Fan(string name, Vector3 foot, bool flip)
+    {
+        var body = SpriteAt(name, s_fanBody, foot, 5);
+        body.GetComponent<SpriteRenderer>()!.FlipX = flip;
+        var hub = new Vector3(
+            (DeskFanGeometry.HubX - DeskFanGeometry.FootX) * s_fanSize.X * (flip ? -1 : 1),
+            (DeskFanGeometry.FootY - DeskFanGeometry.HubY) * s_fanSize.Y, 0);
+        var blades = SpriteAt(name + " blades", s_fanBlades, hub, 6, body.Transform);
+        blades.AddComponent(new DemoSpinner { DegreesPerSecond = flip ? 900f : -900f });
+        var grille = SpriteAt(name + " grille", s_fanGrille, Vector3.Zero, 7, body.Transform);
+        grille.GetComponent<SpriteRenderer>()!.FlipX = flip;
+    }
+}
