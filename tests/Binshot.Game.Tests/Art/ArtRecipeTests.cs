@@ -30,6 +30,9 @@ public class ArtRecipeTests
         new("DeskFanBlades", 1f, Kind.Sprite, DeskFanBlades.Draw),
         new("DeskFanGrille", DeskFanGeometry.Aspect, Kind.Overlay, DeskFanGrille.Draw),
         new("DeskFan", DeskFanGeometry.Aspect, Kind.Overlay, DrawWholeFan),
+        new("AppIcon", 1f, Kind.Sprite, AppIcon.Draw),
+        new("SplashArt", 9f / 16f, Kind.Opaque, SplashArt.Draw),
+        new("LoadingLogo", LoadingLogo.Aspect, Kind.Overlay, LoadingLogo.Draw),
     ];
 
     public static TheoryData<string> Names()
@@ -127,6 +130,10 @@ public class ArtRecipeTests
             int h = (int)MathF.Round(w / recipe.Aspect);
             using var bitmap = Render(recipe, w, h);
             Save(bitmap, Path.Combine(folder, recipe.Name + ".png"));
+        }
+        using (var icon = Render(Find("AppIcon"), 64, 64))
+        {
+            Save(icon, Path.Combine(folder, "AppIcon64.png"));
         }
         using var room = ComposeEasyRoom(720, 1280);
         Save(room, Path.Combine(folder, "EasyRoomComposed.png"));
