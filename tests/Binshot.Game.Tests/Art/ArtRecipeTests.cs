@@ -33,6 +33,10 @@ public class ArtRecipeTests
         new("AppIcon", 1f, Kind.Sprite, AppIcon.Draw),
         new("SplashArt", 9f / 16f, Kind.Opaque, SplashArt.Draw),
         new("LoadingLogo", LoadingLogo.Aspect, Kind.Overlay, LoadingLogo.Draw),
+        new("WindArrow", WindArrow.Aspect, Kind.Sprite, WindArrow.Draw),
+        new("SwipeArrow", SwipeArrow.Aspect, Kind.Overlay, SwipeArrow.Draw),
+        new("SwipePathDot", 1f, Kind.Sprite, SwipePathDot.Draw),
+        new("SwipeHand", SwipeHand.Aspect, Kind.Sprite, SwipeHand.Draw),
     ];
 
     public static TheoryData<string> Names()
