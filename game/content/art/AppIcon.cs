@@ -25,15 +25,8 @@ public static class AppIcon
         Sunburst.Draw(canvas, new SKPoint(s * 0.3f, s * 0.22f), s * 1.1f, 14, new SKColor(255, 255, 255, 70));
 
         // The flight: a bold dashed arc from the lower left into the basket.
-        using (var trail = ArtKit.Stroke(new SKColor(255, 255, 255, 220), s * 0.045f))
-        {
-            trail.PathEffect = SKPathEffect.CreateDash([s * 0.05f, s * 0.05f], 0);
-            using var arc = new SKPathBuilder();
-            arc.MoveTo(s * 0.08f, s * 0.62f);
-            arc.QuadTo(s * 0.18f, s * 0.12f, s * 0.44f, s * 0.22f);
-            using var arcPath = arc.Detach();
-            canvas.DrawPath(arcPath, trail);
-        }
+        ArtKit.DashedArc(canvas, new SKPoint(s * 0.08f, s * 0.62f), new SKPoint(s * 0.18f, s * 0.12f), new SKPoint(s * 0.44f, s * 0.22f),
+            s * 0.045f, s * 0.05f, new SKColor(255, 255, 255, 220));
         using (var floor = ArtKit.Fill(new SKColor(0x8A, 0x3E, 0x30, 60)))
         {
             canvas.DrawOval(new SKRect(s * 0.18f, s * 0.86f, s * 0.9f, s * 1.02f), floor);

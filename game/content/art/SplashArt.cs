@@ -41,15 +41,8 @@ public static class SplashArt
             canvas.DrawRect(new SKRect(0, horizon - h * 0.006f, w, horizon + h * 0.03f), edge);
         }
 
-        using (var trail = ArtKit.Stroke(new SKColor(255, 255, 255, 210), w * 0.014f))
-        {
-            trail.PathEffect = SKPathEffect.CreateDash([w * 0.03f, w * 0.028f], 0);
-            using var arc = new SKPathBuilder();
-            arc.MoveTo(w * 0.16f, h * 0.95f);
-            arc.QuadTo(w * 0.3f, h * 0.42f, w * 0.58f, h * 0.6f);
-            using var arcPath = arc.Detach();
-            canvas.DrawPath(arcPath, trail);
-        }
+        ArtKit.DashedArc(canvas, new SKPoint(w * 0.16f, h * 0.95f), new SKPoint(w * 0.3f, h * 0.42f), new SKPoint(w * 0.58f, h * 0.6f),
+            w * 0.014f, w * 0.03f, new SKColor(255, 255, 255, 210));
         BasketWithBall.Draw(canvas, new SKPoint(w * 0.62f, h * 0.86f), w * 0.46f, new SKPoint(w * 0.6f, h * 0.63f), w * 0.2f);
 
         Wordmark.Draw(canvas, new SKPoint(w * 0.5f, h * 0.25f), w * 0.84f);
