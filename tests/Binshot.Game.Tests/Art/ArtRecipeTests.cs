@@ -232,12 +232,12 @@ public class ArtRecipeTests
         float bx = EasyRoomLayout.BasketFootX * width - WasteBasketGeometry.FootX * bw;
         float by = EasyRoomLayout.BasketFootY * height - WasteBasketGeometry.FootY * bh;
         At(bx, by, bw, bh, WasteBasketBack.Draw);
-        float inBasket = 0.07f * width;
+        float inBasket = EasyRoomLayout.LaunchBallWidth / EasyRoomLayout.FloorScale(EasyRoomLayout.LaunchY) * width * 1.3f;
         At(bx + bw * 0.5f - inBasket / 2, by + bh * WasteBasketGeometry.RimCenterY - inBasket * 0.55f, inBasket, inBasket, (c, w, h) => PaperBall.Draw(c, w, h, 2));
         At(bx, by, bw, bh, WasteBasketFront.Draw);
 
-        float ball = 0.13f * width;
-        At(0.5f * width - ball / 2, 0.84f * height - ball / 2, ball, ball, PaperBall.Draw);
+        float ball = EasyRoomLayout.LaunchBallWidth * width;
+        At(EasyRoomLayout.LaunchX * width - ball / 2, EasyRoomLayout.LaunchY * height - ball / 2, ball, ball, PaperBall.Draw);
         float flying = 0.075f * width;
         At(0.47f * width - flying / 2, 0.3f * height - flying / 2, flying, flying, (c, w, h) => PaperBall.Draw(c, w, h, 1));
         canvas.Flush();
