@@ -197,6 +197,15 @@ public static class EasyRoomBackdrop
         {
             canvas.DrawRect(new SKRect(0, back.Y - 2, width, height), depth);
         }
+        // The ceiling lights' reflection in the polished boards.
+        var glint = new SKPoint(width * 0.5f, height * 0.8f);
+        canvas.Save();
+        canvas.Scale(1f, 2.6f, glint.X, glint.Y);
+        using (var sheen = ArtKit.Radial(glint, width * 0.2f, [new SKColor(255, 246, 226, 46), new SKColor(255, 246, 226, 0)]))
+        {
+            canvas.DrawCircle(glint, width * 0.2f, sheen);
+        }
+        canvas.Restore();
         using (var contact = ArtKit.Linear(back, new SKPoint(back.X, back.Y + height * 0.025f),
                    [new SKColor(0x3A, 0x22, 0x10, 80), new SKColor(0x3A, 0x22, 0x10, 0)]))
         {

@@ -191,6 +191,8 @@ public class ArtRecipeTests
         }
         using var room = ComposeEasyRoom(720, 1280);
         Save(room, Path.Combine(folder, "easy-room-composed.png"));
+        using var sheet = ContactSheet(112);
+        Save(sheet, Path.Combine(folder, "sheet.png"));
     }
 
     /// <summary>The three fan layers stacked as a renderer stacks them.</summary>
@@ -240,6 +242,28 @@ public class ArtRecipeTests
         At(EasyRoomLayout.LaunchX * width - ball / 2, EasyRoomLayout.LaunchY * height - ball / 2, ball, ball, PaperBall.Draw);
         float flying = 0.075f * width;
         At(0.47f * width - flying / 2, 0.3f * height - flying / 2, flying, flying, (c, w, h) => PaperBall.Draw(c, w, h, 1));
+        canvas.Flush();
+        return bitmap;
+    }
+
+    /// <summary>Every recipe at a small, in-game size on a mid-tone ground, to judge readability.</summary>
+    private static SKBitmap ContactSheet(int cell)
+    {
+        var recipes = ArtCatalog.All;
+        int columns = 6;
+        int rows = (recipes.Count + columns - 1) / columns;
+        var bitmap = new SKBitmap(new SKImageInfo(columns * cell, rows * cell, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(new SKColor(0x9A, 0x8A, 0x7A));
+        for (int i = 0; i < recipes.Count; i++)
+        {
+            var r = recipes[i];
+            int w = r.Aspect >= 1 ? cell - 8 : (int)((cell - 8) * r.Aspect);
+            int h = (int)(w / r.Aspect);
+            using var sprite = Render(r.Draw, w, h);
+            using var image = SKImage.FromBitmap(sprite);
+            canvas.DrawImage(image, i % columns * cell + (cell - w) / 2f, i / columns * cell + (cell - h) / 2f, new SKSamplingOptions(SKFilterMode.Linear), null);
+        }
         canvas.Flush();
         return bitmap;
     }
