@@ -153,40 +153,52 @@ public static class EasyRoomBackdrop
         const int planks = 20;
         const float plankWidth = 2f / planks;
         const float boardLength = 0.42f;
-        using var seam = ArtKit.Stroke(new SKColor(0x7E, 0x4E, 0x26, 150), Math.Max(1f, width * 0.0016f));
-        using var grain = ArtKit.Stroke(new SKColor(0x8E, 0x58, 0x2C, 36), Math.Max(0.6f, width * 0.001f));
+        // The floor meets the picture's bottom edge at this depth; nothing nearer is seen.
+        float zBottom = 0.5f * EasyRoomLayout.EyeHeight * EasyRoomLayout.DesignAspect / (1f - EasyRoomLayout.VanishingY) * 0.95f;
+        using var seams = new SKPathBuilder();
+        using var grains = new SKPathBuilder();
+        using var fill = ArtKit.Fill(Wood);
         for (int i = 0; i < planks; i++)
         {
             float x0 = -1 + i * plankWidth;
             float x1 = x0 + plankWidth;
             float offset = ArtKit.Hash(11, i) * boardLength;
             int board = 0;
-            for (float zFar = Zb + offset; zFar > Near; zFar -= boardLength, board++)
+            for (float zFar = Zb + offset; zFar > zBottom; zFar -= boardLength, board++)
             {
-                float zNear = Math.Max(zFar - boardLength, Near * 0.5f);
+                float zNear = Math.Max(zFar - boardLength, zBottom);
                 float zTop = Math.Min(zFar, Zb);
                 if (zTop <= zNear)
                 {
                     continue;
                 }
-                float tone = 0.92f + 0.13f * ArtKit.Hash(i * 31 + 7, board);
-                var c = ArtKit.Shade(Wood, tone);
+                fill.Color = ArtKit.Shade(Wood, 0.92f + 0.13f * ArtKit.Hash(i * 31 + 7, board));
                 using var quad = room.Quad(x0, 0, zTop, x1, 0, zTop, x1, 0, zNear, x0, 0, zNear);
-                using (var fill = ArtKit.Linear(room.At(0, 0, zTop), room.At(0, 0, zNear), [ArtKit.Shade(c, 0.93f), c]))
-                {
-                    canvas.DrawPath(quad, fill);
-                }
+                canvas.DrawPath(quad, fill);
                 for (int g = 0; g < 3; g++)
                 {
                     float gx = x0 + plankWidth * (0.2f + 0.3f * g + 0.1f * ArtKit.Hash(i * 5 + g, board));
-                    canvas.DrawLine(room.At(gx, 0, zTop), room.At(gx + 0.01f * (g - 1), 0, zNear), grain);
+                    grains.MoveTo(room.At(gx, 0, zTop));
+                    grains.LineTo(room.At(gx + 0.01f * (g - 1), 0, zNear));
                 }
                 if (zFar < Zb)
                 {
-                    canvas.DrawLine(room.At(x0, 0, zFar), room.At(x1, 0, zFar), seam);
+                    seams.MoveTo(room.At(x0, 0, zFar));
+                    seams.LineTo(room.At(x1, 0, zFar));
                 }
             }
-            canvas.DrawLine(room.At(x0, 0, Zb), room.At(x0, 0, Near * 0.5f), seam);
+            seams.MoveTo(room.At(x0, 0, Zb));
+            seams.LineTo(room.At(x0, 0, zBottom));
+        }
+        using (var grain = ArtKit.Stroke(new SKColor(0x8E, 0x58, 0x2C, 36), Math.Max(0.6f, width * 0.001f)))
+        using (var grainPath = grains.Detach())
+        {
+            canvas.DrawPath(grainPath, grain);
+        }
+        using (var seam = ArtKit.Stroke(new SKColor(0x7E, 0x4E, 0x26, 150), Math.Max(1f, width * 0.0016f)))
+        using (var seamPath = seams.Detach())
+        {
+            canvas.DrawPath(seamPath, seam);
         }
 
         // Farther floor is a little darker, and the polish catches the light near the player.
