@@ -24,6 +24,7 @@ public class ArtRecipeTests
         [ArtCatalog.FanBody] = Kind.Overlay,
         [ArtCatalog.FanBlades] = Kind.Sprite,
         [ArtCatalog.FanGrille] = Kind.Overlay,
+        [ArtCatalog.Shadow] = Kind.Overlay,
         [ArtCatalog.Icon] = Kind.Sprite,
         [ArtCatalog.Logo] = Kind.Overlay,
         [ArtCatalog.Wind] = Kind.Sprite,
@@ -239,6 +240,7 @@ public class ArtRecipeTests
         At(bx, by, bw, bh, WasteBasketFront.Draw);
 
         float ball = EasyRoomLayout.LaunchBallWidth * width;
+        At(EasyRoomLayout.LaunchX * width - ball * 0.55f, EasyRoomLayout.LaunchY * height + ball * 0.2f, ball * 1.1f, ball * 0.55f, BallShadow.Draw);
         At(EasyRoomLayout.LaunchX * width - ball / 2, EasyRoomLayout.LaunchY * height - ball / 2, ball, ball, PaperBall.Draw);
         float flying = 0.075f * width;
         At(0.47f * width - flying / 2, 0.3f * height - flying / 2, flying, flying, (c, w, h) => PaperBall.Draw(c, w, h, 1));
