@@ -143,8 +143,6 @@ public static class EasyRoomBackdrop
     {
         using var floor = ArtKit.Polygon(
             room.At(-1, 0, Zb), room.At(1, 0, Zb), room.At(1, 0, Near), new SKPoint(width, height * 2), new SKPoint(0, height * 2), room.At(-1, 0, Near));
-        canvas.Save();
-        canvas.ClipPath(floor, SKClipOperation.Intersect, true);
         using (var basePaint = ArtKit.Fill(Wood))
         {
             canvas.DrawPath(floor, basePaint);
@@ -207,7 +205,7 @@ public static class EasyRoomBackdrop
                    [new SKColor(0x4A, 0x2C, 0x12, 70), new SKColor(0x4A, 0x2C, 0x12, 0), new SKColor(0xFF, 0xF0, 0xD8, 26)],
                    [0f, 0.45f, 1f]))
         {
-            canvas.DrawRect(new SKRect(0, back.Y - 2, width, height), depth);
+            canvas.DrawPath(floor, depth);
         }
         // The ceiling lights' reflection in the polished boards.
         var glint = new SKPoint(width * 0.5f, height * 0.8f);
@@ -221,9 +219,8 @@ public static class EasyRoomBackdrop
         using (var contact = ArtKit.Linear(back, new SKPoint(back.X, back.Y + height * 0.025f),
                    [new SKColor(0x3A, 0x22, 0x10, 80), new SKColor(0x3A, 0x22, 0x10, 0)]))
         {
-            canvas.DrawRect(new SKRect(0, back.Y, width, back.Y + height * 0.025f), contact);
+            canvas.DrawRect(new SKRect(room.At(-1, 0, Zb).X, back.Y, room.At(1, 0, Zb).X, back.Y + height * 0.025f), contact);
         }
-        canvas.Restore();
     }
 
     private const float WinX0 = -0.74f;
