@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using SkiaSharp;
 
 namespace Binshot.Game.Content.Art;
@@ -15,6 +16,9 @@ public static class SwipeHand
     public const float FingertipX = 0.42f;
 
     public const float FingertipY = 0.04f;
+
+    /// <summary>The fingertip as a sprite pivot (0 to 1 from the bottom left).</summary>
+    public static Vector2 FingertipPivot => new(FingertipX, 1f - FingertipY);
 
     private static readonly SKColor Outline = new(0x2E, 0x34, 0x4A);
 

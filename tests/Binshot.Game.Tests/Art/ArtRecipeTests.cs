@@ -1,3 +1,4 @@
+using Binshot.Engine;
 using Binshot.Game.Content.Art;
 using SkiaSharp;
 
@@ -45,7 +46,7 @@ public class ArtRecipeTests
         return data;
     }
 
-    internal static SKBitmap Render(Action<SKCanvas, int, int> draw, int width, int height)
+    internal static SKBitmap Render(DrawingRecipe draw, int width, int height)
     {
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(bitmap);
@@ -216,7 +217,7 @@ public class ArtRecipeTests
         using var canvas = new SKCanvas(bitmap);
         EasyRoomBackdrop.Draw(canvas, width, height);
 
-        void At(float x, float y, float w, float h, Action<SKCanvas, int, int> draw)
+        void At(float x, float y, float w, float h, DrawingRecipe draw)
         {
             using var sprite = Render(draw, (int)w, (int)h);
             using var image = SKImage.FromBitmap(sprite);
