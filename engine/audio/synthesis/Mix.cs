@@ -159,7 +159,7 @@ public static class Mix
         return loop;
     }
 
-    /// <summary>A gentle saturation that rounds peaks above about 0.5 instead of clipping them.</summary>
+    /// <summary>A gentle saturation: [-1, 1] maps onto itself with the peaks rounded and the quiet parts raised.</summary>
     public static void SoftClip(Span<float> buffer, float drive = 1f)
     {
         var norm = 1f / MathF.Tanh(drive);
