@@ -67,7 +67,7 @@ internal static class SoundParts
             var ramp = n < attack ? (float)n / attack : 1f;
             if (at >= 0)
             {
-                destination[at] += MathF.Sin(2f * MathF.PI * phase) * amp * ramp * gain;
+                destination[at] += Oscillator.SinTurns(phase) * amp * ramp * gain;
             }
             amp *= ampK;
         }
@@ -121,7 +121,7 @@ internal static class SoundParts
         for (var i = 0; i < n; i++)
         {
             var t = (float)i / sampleRate;
-            freq[i] *= 1f + depth1 * MathF.Sin(2f * MathF.PI * rate1 * t) + depth2 * MathF.Sin(2f * MathF.PI * rate2 * t);
+            freq[i] *= 1f + depth1 * Oscillator.SinTurns(rate1 * t) + depth2 * Oscillator.SinTurns(rate2 * t);
         }
         var square = new float[n];
         Oscillator.Render(destination, Waveform.Saw, freq, sampleRate, random.NextFloat());
