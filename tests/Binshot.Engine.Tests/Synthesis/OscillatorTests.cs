@@ -51,6 +51,20 @@ public class OscillatorTests
         }
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.125f)]
+    [InlineData(0.3333f)]
+    [InlineData(0.99999f)]
+    [InlineData(-1e-9f)]
+    [InlineData(-0.25f)]
+    [InlineData(1234.567f)]
+    public void The_table_sine_matches_the_exact_one(float turns)
+    {
+        var exact = Math.Sin(2 * Math.PI * (turns - Math.Floor(turns)));
+        Assert.Equal(exact, Oscillator.SinTurns(turns), 1e-5);
+    }
+
     private static int Crossings(ReadOnlySpan<float> x)
     {
         var count = 0;
