@@ -1,6 +1,64 @@
+using System.CommandLine;
+using Binshot.Engine;
+using Binshot.Engine.Hosting;
+
 namespace Binshot.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var dataDir = new Option<DirectoryInfo?>("--data-dir") { Description = "Keep data, config and state under this one folder (also BINSHOT_HOME)." };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, as fast as the CPU allows." };
+        var frames = new Option<int>("--frames") { Description = "Run this many frames, then exit (0: until quit).", DefaultValueFactory = _ => 0 };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random source." };
+        var screenshot = new Option<FileInfo?>("--screenshot") { Description = "Write the last frame to this PNG and exit (default 120 frames)." };
+        var size = new Option<string?>("--window") { Description = "Window size in pixels, WIDTHxHEIGHT (default 540x960)." };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
+        var errorReports = new Option<string?>("--error-reports") { Description = "Also POST error reports to this http(s) collector URL." };
+        var reports = new Option<bool>("--reports") { Description = "List the stored error reports, newest first, and exit." };
+
+        var root = new RootCommand("Binshot: flick the paper ball into the basket.")
+        {
+            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, reports,
+        };
+        root.SetAction(parse =>
+        {
+            var (width, height) = ParseSize(parse.GetValue(size));
+            var shot = parse.GetValue(screenshot);
+            var host = new HostOptions
+            {
+                Frames = parse.GetValue(frames) is > 0 and var n ? n : shot is not null ? 120 : 0,
+                Seed = parse.GetValue(seed) ?? Environment.ProcessId,
+                ScreenshotPath = shot?.FullName,
+                WindowWidth = width,
+                WindowHeight = height,
+                Fullscreen = parse.GetValue(fullscreen),
+            };
+            return Launcher.Run(new AppOptions
+            {
+                Host = host,
+                DataDir = parse.GetValue(dataDir)?.FullName,
+                Headless = parse.GetValue(headless),
+                ErrorReportsUrl = parse.GetValue(errorReports),
+                ListReports = parse.GetValue(reports),
+            });
+        });
+        return root.Parse(args).Invoke();
+    }
+
+    private static (int Width, int Height) ParseSize(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            return (Screen.DefaultWidth, Screen.DefaultHeight);
+        }
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0)
+        {
+            return (w, h);
+        }
+        Console.Error.WriteLine($"Ignoring --window {text}: expected WIDTHxHEIGHT, e.g. 720x1280.");
+        return (Screen.DefaultWidth, Screen.DefaultHeight);
+    }
 }

@@ -1,0 +1,32 @@
+namespace Binshot.Engine.Audio;
+
+/// <summary>
+/// Sound groups played by name and music playlists by name. Volumes run from 0 to 1; a sound's
+/// loudness is its own volume times <see cref="MasterVolume"/>, the music's is scaled by
+/// <see cref="PlaylistMasterVolume"/>, and <see cref="Muted"/> silences both without changing them.
+/// </summary>
+public interface IAudioPackage
+{
+    /// <summary>Plays one clip of the group and forgets it.</summary>
+    void Play(string group, float volume = 1f);
+
+    /// <summary>Plays one clip of the group and returns a handle to watch or stop it.</summary>
+    IAudioHandle PlayWithHandle(string group, float volume = 1f);
+
+    /// <summary>Switches the music to the named playlist, starting at its first clip.</summary>
+    void PlayPlaylist(string name);
+
+    void StopPlaylist();
+
+    /// <summary>The playlist that is playing, or null when the music is stopped.</summary>
+    string? CurrentPlaylist { get; }
+
+    float MasterVolume { get; set; }
+
+    float PlaylistMasterVolume { get; set; }
+
+    bool Muted { get; set; }
+
+    /// <summary>Advances playback; the frame loop calls it once per frame with the unscaled frame time.</summary>
+    void Update(float unscaledDeltaTime);
+}

@@ -1,0 +1,22 @@
+namespace Binshot.Engine.Hosting;
+
+/// <summary>What the command line asks of a host.</summary>
+public sealed record HostOptions
+{
+    /// <summary>Frames to run before exiting; 0 runs until the player quits.</summary>
+    public int Frames { get; init; }
+
+    public int Seed { get; init; } = Environment.ProcessId;
+
+    /// <summary>Write the last frame to this PNG and exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int WindowWidth { get; init; } = Screen.DefaultWidth;
+
+    public int WindowHeight { get; init; } = Screen.DefaultHeight;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>The scene the host opens first.</summary>
+    public string StartScene { get; init; } = string.Empty;
+}

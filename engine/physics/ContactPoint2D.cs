@@ -1,0 +1,5 @@
+using Microsoft.Xna.Framework;
+
+namespace Binshot.Engine;
+
+public readonly record struct ContactPoint2D(Vector2 Point, Vector2 Normal);

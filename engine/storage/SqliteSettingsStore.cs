@@ -1,0 +1,356 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Binshot.Engine.Storage;
+
+/// <summary>
+/// The save file: one SQLite database in WAL mode, one row per key. Every write is committed
+/// before the call returns, so a killed or crashed game loses nothing that was acknowledged. A file that is not a
+/// readable settings database is moved aside as "&lt;file&gt;.corrupt-&lt;yyyyMMdd-HHmmss&gt;" and a fresh
+/// one started. A read or write the file refuses is logged as an error and play goes on. Texts are
+/// kept as UTF-8, so a lone surrogate comes back as U+FFFD. Used from the main thread.
+/// </summary>
+public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
+{
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private static readonly string[] s_companionSuffixes = ["-wal", "-shm", "-journal"];
+
+    // Boxed once: the kind parameter is set on every write.
+    private static readonly object s_intKind = (long)SettingKind.Int;
+    private static readonly object s_floatKind = (long)SettingKind.Float;
+    private static readonly object s_stringKind = (long)SettingKind.String;
+
+    private readonly Database m_db;
+    private bool m_disposed;
+
+    public SqliteSettingsStore(string filePath)
+    {
+        ArgumentNullException.ThrowIfNull(filePath);
+        FilePath = Path.GetFullPath(filePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+
+        var db = Database.TryOpen(FilePath, out var reason);
+        if (db is null)
+        {
+            var aside = MoveAside(FilePath);
+            Log.Warning($"Save file \"{FilePath}\" is unreadable ({reason}); moved it to \"{aside}\" and started a fresh one.");
+            db = Database.TryOpen(FilePath, out reason)
+                ?? throw new IOException($"A fresh save file \"{FilePath}\" could not be started: {reason}");
+        }
+        m_db = db;
+    }
+
+    public string FilePath { get; }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        using var reader = Read(key, SettingKind.Int);
+        return reader is null ? defaultValue : unchecked((int)reader.GetInt64(1));
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        using var reader = Read(key, SettingKind.Float);
+        if (reader is null)
+        {
+            return defaultValue;
+        }
+        return reader.IsDBNull(1) ? float.NaN : (float)reader.GetDouble(1);
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        using var reader = Read(key, SettingKind.String);
+        return reader is null ? defaultValue : reader.IsDBNull(1) ? string.Empty : reader.GetString(1);
+    }
+
+    public void SetInt(string key, int value) => Write(key, s_intKind, (long)value);
+
+    // SQLite cannot hold NaN; NULL under the float kind stands for it.
+    public void SetFloat(string key, float value) => Write(key, s_floatKind, float.IsNaN(value) ? DBNull.Value : (double)value);
+
+    public void SetString(string key, string value) => Write(key, s_stringKind, value ?? string.Empty);
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(m_disposed, this);
+        try
+        {
+            m_db.ExistsKey.Value = key;
+            return m_db.Exists.ExecuteScalar() is not null;
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"Save file: could not look up \"{key}\": {e.Message}");
+            return false;
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(m_disposed, this);
+        try
+        {
+            m_db.DeleteKey.Value = key;
+            m_db.Delete.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"Save file: could not delete \"{key}\": {e.Message}");
+        }
+    }
+
+    public void DeleteAll()
+    {
+        ObjectDisposedException.ThrowIf(m_disposed, this);
+        try
+        {
+            m_db.DeleteAll.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"Save file: could not delete all keys: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (m_disposed)
+        {
+            return;
+        }
+        m_disposed = true;
+        m_db.Dispose();
+    }
+
+    /// <summary>A reader positioned on the key's row when it holds a value of <paramref name="kind"/>, else null.</summary>
+    private SqliteDataReader? Read(string key, SettingKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(m_disposed, this);
+        SqliteDataReader? reader = null;
+        try
+        {
+            m_db.SelectKey.Value = key;
+            reader = m_db.Select.ExecuteReader();
+            if (reader.Read() && reader.GetInt64(0) == (long)kind)
+            {
+                return reader;
+            }
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"Save file: could not read \"{key}\": {e.Message}");
+        }
+        reader?.Dispose();
+        return null;
+    }
+
+    private void Write(string key, object kind, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(m_disposed, this);
+        try
+        {
+            m_db.UpsertKey.Value = key;
+            m_db.UpsertKind.Value = kind;
+            m_db.UpsertValue.Value = value;
+            m_db.Upsert.ExecuteNonQuery();
+        }
+        catch (SqliteException e)
+        {
+            Log.Error($"Save file: could not write \"{key}\": {e.Message}");
+        }
+    }
+
+    /// <summary>Renames the file and its journal files to a free "corrupt" name; returns the new path.</summary>
+    private static string MoveAside(string path)
+    {
+        var stamp = Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{path}.corrupt-{stamp}";
+        for (var n = 2; File.Exists(aside); n++)
+        {
+            aside = $"{path}.corrupt-{stamp}-{n.ToString(CultureInfo.InvariantCulture)}";
+        }
+        File.Move(path, aside);
+        // The journals belong to the bad file; left behind they could be replayed into the fresh one.
+        foreach (var suffix in s_companionSuffixes)
+        {
+            if (File.Exists(path + suffix))
+            {
+                File.Move(path + suffix, aside + suffix, overwrite: true);
+            }
+        }
+        return aside;
+    }
+
+    /// <summary>The open connection and its prepared commands.</summary>
+    private sealed class Database : IDisposable
+    {
+        private readonly SqliteConnection m_connection;
+
+        private Database(SqliteConnection connection)
+        {
+            m_connection = connection;
+            Select = Prepare("SELECT kind, value FROM settings WHERE key = $key", out SelectKey);
+            Exists = Prepare("SELECT 1 FROM settings WHERE key = $key", out ExistsKey);
+            Delete = Prepare("DELETE FROM settings WHERE key = $key", out DeleteKey);
+            DeleteAll = Prepare("DELETE FROM settings", out _);
+            Upsert = Prepare(
+                "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) " +
+                "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value",
+                out UpsertKey);
+            UpsertKind = Upsert.Parameters.Add("$kind", SqliteType.Integer);
+            // No declared type: the value's own type (integer, real or text) decides how it is stored.
+            UpsertValue = Upsert.Parameters.Add(new SqliteParameter("$value", DBNull.Value));
+            foreach (var command in new[] { Select, Exists, Delete, DeleteAll, Upsert })
+            {
+                command.Prepare();
+            }
+        }
+
+        public SqliteCommand Select { get; }
+        public SqliteCommand Exists { get; }
+        public SqliteCommand Delete { get; }
+        public SqliteCommand DeleteAll { get; }
+        public SqliteCommand Upsert { get; }
+
+        public readonly SqliteParameter SelectKey;
+        public readonly SqliteParameter ExistsKey;
+        public readonly SqliteParameter DeleteKey;
+        public readonly SqliteParameter UpsertKey;
+        public readonly SqliteParameter UpsertKind;
+        public readonly SqliteParameter UpsertValue;
+
+        /// <summary>
+        /// Opens and checks the file. Returns null with a reason when the file is not a readable
+        /// settings database; other failures (no access, disk errors) throw.
+        /// </summary>
+        public static Database? TryOpen(string path, out string reason)
+        {
+            // A read-write connection to a bad file may delete or replay its journals; look read-only first
+            // so that everything can still be moved aside as found.
+            if (File.Exists(path) && new FileInfo(path).Length > 0)
+            {
+                using var probe = Connect(path, SqliteOpenMode.ReadOnly);
+                reason = Check(probe, createTable: false);
+                if (reason.Length > 0)
+                {
+                    return null;
+                }
+            }
+            var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
+            try
+            {
+                reason = Check(connection, createTable: true);
+                if (reason.Length > 0)
+                {
+                    connection.Dispose();
+                    return null;
+                }
+                Execute(connection, "PRAGMA journal_mode = WAL");
+                // Per connection: survives a killed process; only a power loss could drop the last commits.
+                Execute(connection, "PRAGMA synchronous = NORMAL");
+                return new Database(connection);
+            }
+            catch
+            {
+                connection.Dispose();
+                throw;
+            }
+        }
+
+        public void Dispose()
+        {
+            Select.Dispose();
+            Exists.Dispose();
+            Delete.Dispose();
+            DeleteAll.Dispose();
+            Upsert.Dispose();
+            m_connection.Dispose();
+        }
+
+        private SqliteCommand Prepare(string sql, out SqliteParameter key)
+        {
+            var command = m_connection.CreateCommand();
+            command.CommandText = sql;
+            key = command.Parameters.Add("$key", SqliteType.Text);
+            return command;
+        }
+
+        private static SqliteConnection Connect(string path, SqliteOpenMode mode)
+        {
+            var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = path,
+                Mode = mode,
+                // One connection for the store's life: pooling would only keep the files open after Dispose.
+                Pooling = false,
+            }.ToString());
+            try
+            {
+                connection.Open();
+                return connection;
+            }
+            catch
+            {
+                connection.Dispose();
+                throw;
+            }
+        }
+
+        /// <summary>
+        /// Empty when the file is a sound settings database, else why not. Failures other than a
+        /// damaged or foreign file (no access, disk errors) throw.
+        /// </summary>
+        private static string Check(SqliteConnection connection, bool createTable)
+        {
+            try
+            {
+                var problems = Strings(connection, "PRAGMA quick_check(3)");
+                if (problems is not ["ok"])
+                {
+                    return "quick_check: " + string.Join("; ", problems);
+                }
+                if (createTable)
+                {
+                    Execute(connection, "CREATE TABLE IF NOT EXISTS settings (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+                }
+                var columns = Strings(connection, "SELECT name FROM pragma_table_info('settings') ORDER BY cid");
+                // Before the table is created a file without one is fine.
+                var fits = columns is ["key", "kind", "value"] || (!createTable && columns is []);
+                return fits
+                    ? string.Empty
+                    : "unexpected settings table (" + string.Join(", ", columns) + ")";
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+            {
+                return e.Message;
+            }
+        }
+
+        private static List<string> Strings(SqliteConnection connection, string sql)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            using var reader = command.ExecuteReader();
+            var rows = new List<string>();
+            while (reader.Read())
+            {
+                rows.Add(reader.GetString(0));
+            }
+            return rows;
+        }
+
+        private static void Execute(SqliteConnection connection, string sql)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using Binshot.Engine.Storage;
+
+namespace Binshot.Engine.Tests.Storage;
+
+[Collection("ProcessState")]
+public sealed class SettingsStoreHolderTests : IDisposable
+{
+    private readonly TempDirectory m_folder = new();
+    private readonly List<(string Message, LogKind Kind)> m_log = [];
+
+    public SettingsStoreHolderTests()
+    {
+        Log.Reset();
+        Log.MessageReceived += (message, _, kind) => m_log.Add((message, kind));
+        AppFolders.Configure(m_folder.Path);
+    }
+
+    public void Dispose()
+    {
+        SettingsStore.Reset();
+        Log.Reset();
+        m_folder.Dispose();
+    }
+
+    [Fact]
+    public void OpenDefaultUsesTheSaveFileInTheDataFolderAndResetClosesIt()
+    {
+        var store = SettingsStore.OpenDefault();
+        Assert.Same(store, SettingsStore.Current);
+        store.SetInt("volume", 1);
+        Assert.Equal(Path.Combine(AppFolders.Data, "save.db"), Assert.IsType<SqliteSettingsStore>(store).FilePath);
+
+        SettingsStore.Reset();
+
+        Assert.IsType<MemorySettingsStore>(SettingsStore.Current);
+        Assert.False(SettingsStore.Current.HasKey("volume"));
+        Assert.Throws<ObjectDisposedException>(() => store.GetInt("volume"));
+        using var reopened = new SqliteSettingsStore(Path.Combine(AppFolders.Data, "save.db"));
+        Assert.Equal(1, reopened.GetInt("volume"));
+    }
+
+    [Fact]
+    public void SaveFileThatCannotBeOpenedLeavesAWorkingMemoryStoreAndAnError()
+    {
+        // A folder where the file should be: nothing to move aside, nothing SQLite can open.
+        Directory.CreateDirectory(Path.Combine(AppFolders.Data, "save.db"));
+
+        var store = SettingsStore.OpenDefault();
+
+        Assert.IsType<MemorySettingsStore>(store);
+        store.SetInt("initialized", 1);
+        Assert.Equal(1, SettingsStore.Current.GetInt("initialized"));
+        var error = Assert.Single(m_log);
+        Assert.Equal(LogKind.Error, error.Kind);
+        Assert.Contains("save.db", error.Message);
+    }
+}
