@@ -97,6 +97,18 @@ public class GameSoundsTests
         }
     }
 
+    [Fact]
+    public void Every_group_also_renders_well_at_a_lower_sample_rate()
+    {
+        var bank = RenderedSounds.Bank;
+        foreach (var group in bank.Groups)
+        {
+            var low = bank.Render(group, 0, 22050);
+            Assert.Equal(RenderedSounds.Variant(group, 0).Length / (float)Rate, low.Length / 22050f, 2);
+            SoundChecks.AssertHealthy($"{group} at 22,050 Hz", low, 0.02f);
+        }
+    }
+
     [Theory]
     [InlineData("applause", 500f, 5000f, 0.75)]
     [InlineData("In", 20f, 300f, 0.6)]
