@@ -1,5 +1,6 @@
 using Binshot.Engine;
 using Velloran.Native;
+using Velloran.Platform.Swrve;
 
 namespace Velloran.Platform.Core;
 
@@ -23,6 +24,7 @@ public static class VelloranApplication
     public static void RegisterIncludedServices()
     {
         ServiceRegistry.RegisterService<IInformationService, InformationService>(InformationService.ServiceId, pointer => new InformationService(pointer));
+        ServiceRegistry.RegisterService<ISwrveService, SwrveService>(SwrveService.ServiceId, pointer => new SwrveService(pointer));
     }
 
     public static void Exit() => VLApplication.VLApplicationExit();
