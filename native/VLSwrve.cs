@@ -48,6 +48,7 @@ public static class VLSwrve
     private static bool s_sessionActive;
     private static bool s_fetching;
     private static int s_generation;
+    private static Task s_lastFetch = Task.CompletedTask;
 
     private delegate bool TextParser<T>(string text, out T value);
 
@@ -60,14 +61,14 @@ public static class VLSwrve
     /// <summary>The local analytics file the events go to, or null while the folders are not configured.</summary>
     public static string? AnalyticsFilePath => SwrveEventLog.FilePath;
 
-    /// <summary>Whether a fetch of the remote document is under way.</summary>
-    public static bool IsFetching
+    /// <summary>The background part of the latest fetch: done once its answer is queued for the main thread.</summary>
+    internal static Task LastFetch
     {
         get
         {
             lock (s_lock)
             {
-                return s_fetching;
+                return s_lastFetch;
             }
         }
     }
@@ -154,7 +155,7 @@ public static class VLSwrve
             var generation = s_generation;
             var timeout = RemoteSettingsSource.Timeout;
             var maxBytes = RemoteSettingsSource.MaxDocumentBytes;
-            _ = Task.Run(() => FetchInBackground(uri, generation, timeout, maxBytes));
+            s_lastFetch = Task.Run(() => FetchInBackground(uri, generation, timeout, maxBytes));
         }
     }
 
