@@ -76,7 +76,7 @@ public sealed class SwrveService : ISwrveService
         Make(VLSwrve.VLSwrveDisassociateUserInformation(m_nativeServicePtr, keys.Count, keys.ToArray()));
 
     /// <summary>The native layer's answer to a refresh; a handle that no longer resolves is ignored.</summary>
-    private static void OnResponseCallback(nint handle, VLErrorRecord? error) =>
+    internal static void OnResponseCallback(nint handle, VLErrorRecord? error) =>
         ServiceResponseHandle<SwrveResponseCode>.ServiceResponseHandleFromIntPtr(handle)?.Fulfill(PlatformError<SwrveResponseCode>.MakeFromInternal(error));
 
     private static PlatformError<SwrveResponseCode>? Make(VLErrorRecord? error) => PlatformError<SwrveResponseCode>.MakeFromInternal(error);
