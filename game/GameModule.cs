@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Binshot.Engine;
 using Binshot.Game.Frontend;
 using Binshot.Game.Progression;
+using Binshot.Game.Services;
 
 namespace Binshot.Game;
 
@@ -19,5 +20,6 @@ internal static class GameModule
         ProcessState.RegisterReset("Binshot.Game.RemoteSettingReads", RemoteSettingReads.Reset);
         ProcessState.RegisterReset("Binshot.Game.UserdataManager", UserdataManager.Reset);
         ProcessState.RegisterReset("Binshot.Game.UserdataMigrationManager", UserdataMigrationManager.Reset);
+        ProcessState.RegisterReset(nameof(SwrveManager), SwrveManager.Reset);
     }
 }
