@@ -190,9 +190,9 @@ public sealed class Animator : Component
         ApplyTracks();
     }
 
-    protected internal override void OnEnable() => AnimationSystem.Current.Add(this);
+    protected override void OnEnable() => AnimationSystem.Current.Add(this);
 
-    protected internal override void OnDisable() => AnimationSystem.Existing?.Remove(this);
+    protected override void OnDisable() => AnimationSystem.Existing?.Remove(this);
 
     private bool ValidLayer(int layer)
     {

@@ -176,9 +176,9 @@ public sealed class ParticleEmitter : Component
     /// <summary>Read-only view of the live particles for the renderer.</summary>
     public ReadOnlySpan<Particle> LiveParticles => new(m_particles, 0, m_count);
 
-    protected internal override void Awake() => EnsureBuffer();
+    protected override void Awake() => EnsureBuffer();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         ParticleRunner.Current.Add(this);
         if (PlayOnAwake)
@@ -187,7 +187,7 @@ public sealed class ParticleEmitter : Component
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         ParticleRunner.Existing?.Remove(this);
         Stop(clear: true);

@@ -159,11 +159,11 @@ public abstract class Collider2D : Component
         }
     }
 
-    protected internal override void OnEnable() => PhysicsWorld2D.Current.ColliderEnabled(this);
+    protected override void OnEnable() => PhysicsWorld2D.Current.ColliderEnabled(this);
 
-    protected internal override void OnDisable() => PhysicsWorld2D.Existing?.ColliderDisabled(this);
+    protected override void OnDisable() => PhysicsWorld2D.Existing?.ColliderDisabled(this);
 
-    protected internal override void OnDestroy() => m_material?.RemoveUser(this);
+    protected override void OnDestroy() => m_material?.RemoveUser(this);
 
     protected static Vector2 AbsScale(Vector2 scale) => new(MathF.Abs(scale.X), MathF.Abs(scale.Y));
 }

@@ -26,23 +26,23 @@ internal static class ContactCallbackCache
             return callbacks;
         }
         callbacks = ContactCallbacks2D.None;
-        if (Overrides(type, nameof(Behaviour.OnCollisionEnter2D), typeof(Collision2D)))
+        if (Overrides(type, "OnCollisionEnter2D", typeof(Collision2D)))
         {
             callbacks |= ContactCallbacks2D.Enter;
         }
-        if (Overrides(type, nameof(Behaviour.OnCollisionStay2D), typeof(Collision2D)))
+        if (Overrides(type, "OnCollisionStay2D", typeof(Collision2D)))
         {
             callbacks |= ContactCallbacks2D.Stay;
         }
-        if (Overrides(type, nameof(Behaviour.OnCollisionExit2D), typeof(Collision2D)))
+        if (Overrides(type, "OnCollisionExit2D", typeof(Collision2D)))
         {
             callbacks |= ContactCallbacks2D.Exit;
         }
-        if (Overrides(type, nameof(Behaviour.OnTriggerEnter2D), typeof(Collider2D)))
+        if (Overrides(type, "OnTriggerEnter2D", typeof(Collider2D)))
         {
             callbacks |= ContactCallbacks2D.TriggerEnter;
         }
-        if (Overrides(type, nameof(Behaviour.OnTriggerExit2D), typeof(Collider2D)))
+        if (Overrides(type, "OnTriggerExit2D", typeof(Collider2D)))
         {
             callbacks |= ContactCallbacks2D.TriggerExit;
         }

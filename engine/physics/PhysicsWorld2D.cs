@@ -685,19 +685,19 @@ internal sealed class PhysicsWorld2D : IEngineSystem
                 switch (e.Kind)
                 {
                     case ContactEventKind2D.TriggerEnter:
-                        behaviour.OnTriggerEnter2D(other);
+                        behaviour.CallTriggerEnter2D(other);
                         break;
                     case ContactEventKind2D.TriggerExit:
-                        behaviour.OnTriggerExit2D(other);
+                        behaviour.CallTriggerExit2D(other);
                         break;
                     case ContactEventKind2D.Enter:
-                        behaviour.OnCollisionEnter2D(collision ??= MakeCollision(in e, self, other, flip, reuse: false));
+                        behaviour.CallCollisionEnter2D(collision ??= MakeCollision(in e, self, other, flip, reuse: false));
                         break;
                     case ContactEventKind2D.Stay:
-                        behaviour.OnCollisionStay2D(collision ??= MakeCollision(in e, self, other, flip, reuse: true));
+                        behaviour.CallCollisionStay2D(collision ??= MakeCollision(in e, self, other, flip, reuse: true));
                         break;
                     case ContactEventKind2D.Exit:
-                        behaviour.OnCollisionExit2D(collision ??= MakeCollision(in e, self, other, flip, reuse: false));
+                        behaviour.CallCollisionExit2D(collision ??= MakeCollision(in e, self, other, flip, reuse: false));
                         break;
                 }
             }

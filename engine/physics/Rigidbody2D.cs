@@ -420,9 +420,9 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    protected internal override void OnEnable() => PhysicsWorld2D.Current.RigidbodyEnabled(this);
+    protected override void OnEnable() => PhysicsWorld2D.Current.RigidbodyEnabled(this);
 
-    protected internal override void OnDisable() => PhysicsWorld2D.Existing?.RigidbodyDisabled(this);
+    protected override void OnDisable() => PhysicsWorld2D.Existing?.RigidbodyDisabled(this);
 
     [Flags]
     private enum Dirty
