@@ -58,6 +58,8 @@ public sealed class WindowHost : Game
         m_sounds = sounds;
         m_icon = icon;
         ProcessState.ResetAll(options.Seed, headless: false);
+        // Loads the vector and font libraries on a worker while the window and the UI toolkit start.
+        _ = Task.Run(WarmUp);
         SettingsStore.Current = store ?? new MemorySettingsStore();
         m_graphics = new GraphicsDeviceManager(this)
         {
@@ -97,7 +99,7 @@ public sealed class WindowHost : Game
         Log.BindMainThread();
         base.Initialize();
         Input.Source = m_input;
-        Audio.Audio.Current = m_sounds is null ? new SilentAudio() : MonoGameAudio.Create(m_sounds);
+        Audio.Audio.Current = m_sounds is null ? new SilentAudio() : MonoGameAudio.Create(m_sounds, prewarm: false);
         if (m_icon is not null)
         {
             WindowIcon.Apply(Window.Handle, m_icon);
@@ -173,11 +175,13 @@ public sealed class WindowHost : Game
         if (FirstFrameSeconds is null)
         {
             FirstFrameSeconds = m_clock.Elapsed.TotalSeconds;
-            Log.Info($"First frame drawn {FirstFrameSeconds * 1000:0} ms after the window host started.");
+            // Sound synthesis waits for the first frame so it does not slow the start.
+            (Audio.Audio.Current as MonoGameAudio)?.StartPrewarm();
+            Log.Info($"First frame drawn {FirstFrameSeconds * 1000:0} ms after the window host started, {SinceProcessStart() * 1000:0} ms after the process started.");
         }
         if (lastFrame)
         {
-            var (update, draw, fps) = AveragedFigures;
+            var (update, draw, fps) = AveragedFigures.Fps > 0 ? AveragedFigures : m_overlay.Current();
             Log.Info($"Ran {Time.FrameCount} frames; play area {Screen.Width}x{Screen.Height}; update {update:0.00} ms, draw {draw:0.00} ms, {fps:0.0} fps.");
             Exit();
         }
@@ -203,6 +207,27 @@ public sealed class WindowHost : Game
             }
         }
         base.Dispose(disposing);
+    }
+
+    private static void WarmUp()
+    {
+        try
+        {
+            _ = SpriteRasterizer.Rasterize(ArtWarmUp.Draw, 32, 32, "warm-up");
+            _ = Fonts.Bold.GetFont(24).MeasureString("0");
+        }
+        catch (Exception e) when (e is DllNotFoundException or IOException or InvalidOperationException)
+        {
+            Log.Warning($"Warming up the drawing libraries failed: {e.Message}");
+        }
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+#pragma warning disable RS0030 // A start-up figure for the log, compared with the process's own start stamp.
+        return (DateTime.Now - process.StartTime).TotalSeconds;
+#pragma warning restore RS0030
     }
 
     private void RenderPlayArea()
