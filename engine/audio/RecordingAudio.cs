@@ -91,7 +91,17 @@ public sealed class RecordingAudio : IAudioPackage
         m_playlistChanges.Add(new RecordedPlaylistChange(null, Time.Seconds, Time.FrameCount));
     }
 
-    public void Update(float unscaledDeltaTime) => m_playing.RemoveAll(handle => !handle.Advance(unscaledDeltaTime));
+    public void Update(float unscaledDeltaTime)
+    {
+        // A loop rather than RemoveAll with a closure: this runs every frame.
+        for (var i = m_playing.Count - 1; i >= 0; i--)
+        {
+            if (!m_playing[i].Advance(unscaledDeltaTime))
+            {
+                m_playing.RemoveAt(i);
+            }
+        }
+    }
 
     public bool WasPlayed(string group) => CountOf(group) > 0;
 

@@ -17,44 +17,64 @@ public abstract class Behaviour : Component
 
     internal BehaviourCallbacks Callbacks { get; set; }
 
-    protected internal virtual void Start()
+    internal void CallStart() => Start();
+
+    internal void CallFixedUpdate() => FixedUpdate();
+
+    internal void CallUpdate() => Update();
+
+    internal void CallLateUpdate() => LateUpdate();
+
+    internal void CallApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    internal void CallCollisionEnter2D(Collision2D collision) => OnCollisionEnter2D(collision);
+
+    internal void CallCollisionStay2D(Collision2D collision) => OnCollisionStay2D(collision);
+
+    internal void CallCollisionExit2D(Collision2D collision) => OnCollisionExit2D(collision);
+
+    internal void CallTriggerEnter2D(Collider2D other) => OnTriggerEnter2D(other);
+
+    internal void CallTriggerExit2D(Collider2D other) => OnTriggerExit2D(other);
+
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void FixedUpdate()
+    protected virtual void FixedUpdate()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void LateUpdate()
+    protected virtual void LateUpdate()
     {
     }
 
     /// <summary>The application lost (true) or regained (false) the foreground.</summary>
-    protected internal virtual void OnApplicationPause(bool paused)
+    protected virtual void OnApplicationPause(bool paused)
     {
     }
 
-    protected internal virtual void OnCollisionEnter2D(Collision2D collision)
+    protected virtual void OnCollisionEnter2D(Collision2D collision)
     {
     }
 
-    protected internal virtual void OnCollisionStay2D(Collision2D collision)
+    protected virtual void OnCollisionStay2D(Collision2D collision)
     {
     }
 
-    protected internal virtual void OnCollisionExit2D(Collision2D collision)
+    protected virtual void OnCollisionExit2D(Collision2D collision)
     {
     }
 
-    protected internal virtual void OnTriggerEnter2D(Collider2D other)
+    protected virtual void OnTriggerEnter2D(Collider2D other)
     {
     }
 
-    protected internal virtual void OnTriggerExit2D(Collider2D other)
+    protected virtual void OnTriggerExit2D(Collider2D other)
     {
     }
 

@@ -69,13 +69,13 @@ public static class FrameLoop
             SceneManager.ApplyPending();
             StartPending();
             FixedSteps();
-            ForEachBehaviour(BehaviourCallbacks.Update, static b => b.Update());
+            ForEachBehaviour(BehaviourCallbacks.Update, static b => b.CallUpdate());
             RoutineScheduler.StepFrame();
             foreach (var system in s_systems)
             {
                 Guard(system, static (s, dt) => s.FrameStep(dt), Time.DeltaTime);
             }
-            ForEachBehaviour(BehaviourCallbacks.LateUpdate, static b => b.LateUpdate());
+            ForEachBehaviour(BehaviourCallbacks.LateUpdate, static b => b.CallLateUpdate());
             try
             {
                 Audio.Audio.Current.Update(Time.UnscaledDeltaTime);
@@ -131,7 +131,7 @@ public static class FrameLoop
                 behaviour.Started = true;
                 if ((behaviour.Callbacks & BehaviourCallbacks.Start) != 0)
                 {
-                    Guard(behaviour, static b => b.Start());
+                    Guard(behaviour, static b => b.CallStart());
                 }
             }
         }
@@ -148,7 +148,7 @@ public static class FrameLoop
         while (s_fixedAccumulator >= step - 1e-6f)
         {
             s_fixedAccumulator -= step;
-            ForEachBehaviour(BehaviourCallbacks.FixedUpdate, static b => b.FixedUpdate());
+            ForEachBehaviour(BehaviourCallbacks.FixedUpdate, static b => b.CallFixedUpdate());
             foreach (var system in s_systems)
             {
                 Guard(system, static (s, dt) => s.FixedStep(dt), step);
@@ -191,7 +191,7 @@ public static class FrameLoop
             var behaviour = s_behaviours[i];
             if (behaviour.IsActiveAndEnabled)
             {
-                Guard(behaviour, b => b.OnApplicationPause(paused));
+                Guard(behaviour, b => b.CallApplicationPause(paused));
             }
         }
     }
@@ -237,19 +237,19 @@ public static class FrameLoop
             return callbacks;
         }
         callbacks = BehaviourCallbacks.None;
-        if (Overrides(type, nameof(Behaviour.FixedUpdate)))
+        if (Overrides(type, "FixedUpdate"))
         {
             callbacks |= BehaviourCallbacks.FixedUpdate;
         }
-        if (Overrides(type, nameof(Behaviour.Update)))
+        if (Overrides(type, "Update"))
         {
             callbacks |= BehaviourCallbacks.Update;
         }
-        if (Overrides(type, nameof(Behaviour.LateUpdate)))
+        if (Overrides(type, "LateUpdate"))
         {
             callbacks |= BehaviourCallbacks.LateUpdate;
         }
-        if (Overrides(type, nameof(Behaviour.Start)))
+        if (Overrides(type, "Start"))
         {
             callbacks |= BehaviourCallbacks.Start;
         }
@@ -310,12 +310,12 @@ public static class FrameLoop
         if (!component.Awoken)
         {
             component.Awoken = true;
-            Guard(component, static c => c.Awake());
+            Guard(component, static c => c.CallAwake());
         }
         if (component.Enabled && !component.EnabledDelivered && !component.IsDestroyed && component.GameObject.ActiveInHierarchy)
         {
             component.EnabledDelivered = true;
-            Guard(component, static c => c.OnEnable());
+            Guard(component, static c => c.CallOnEnable());
         }
     }
 
@@ -324,7 +324,7 @@ public static class FrameLoop
         if (component.EnabledDelivered)
         {
             component.EnabledDelivered = false;
-            Guard(component, static c => c.OnDisable());
+            Guard(component, static c => c.CallOnDisable());
         }
     }
 
@@ -449,7 +449,7 @@ public static class FrameLoop
                 Deactivate(component);
                 if (component.Awoken)
                 {
-                    Guard(component, static c => c.OnDestroy());
+                    Guard(component, static c => c.CallOnDestroy());
                 }
                 component.IsDestroyed = true;
                 if (component is Behaviour behaviour)
@@ -480,7 +480,7 @@ public static class FrameLoop
             {
                 if (component.Awoken && !component.IsDestroyed)
                 {
-                    Guard(component, static c => c.OnDestroy());
+                    Guard(component, static c => c.CallOnDestroy());
                 }
                 component.IsDestroyed = true;
             }

@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Input;
 
 namespace Binshot.Engine;
 
@@ -10,7 +9,7 @@ public sealed class InputState
 
     public readonly bool[] Buttons = new bool[MouseButtons];
 
-    public readonly HashSet<Keys> Keys = new();
+    public readonly KeySet Keys = new();
 
     public readonly List<Touch> Touches = new();
 
@@ -20,8 +19,7 @@ public sealed class InputState
     public void CopyFrom(InputState other)
     {
         Array.Copy(other.Buttons, Buttons, MouseButtons);
-        Keys.Clear();
-        Keys.UnionWith(other.Keys);
+        Keys.CopyFrom(other.Keys);
         Touches.Clear();
         Touches.AddRange(other.Touches);
         Pointer = other.Pointer;

@@ -10,7 +10,7 @@ namespace Binshot.Engine;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly Queue<Step> m_steps = new();
-    private readonly HashSet<Keys> m_keysHeld = new();
+    private readonly KeySet m_keysHeld = new();
     private Vector2 m_pointer;
     private bool m_pressed;
     private Step? m_current;

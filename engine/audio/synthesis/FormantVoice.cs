@@ -11,7 +11,9 @@ public static class FormantVoice
     /// <param name="destination">Overwritten with the voice.</param>
     /// <param name="pitch">Fundamental frequency in Hz over time.</param>
     /// <param name="vowels">The vowels to glide between.</param>
-    /// <param name="vowelPosition">Position in <paramref name="vowels"/> over time: 0 is the first, 1.5 half-way from the second to the third.</param>
+    /// <param name="vowelPosition">
+    /// Position in <paramref name="vowels"/> over time: 0 is the first, 1.5 half-way from the second to the third.
+    /// </param>
     /// <param name="breath">Share of breath noise in the source, 0..1.</param>
     /// <param name="jitter">Slow random pitch wander as a fraction of the pitch.</param>
     public static void Render(Span<float> destination, int sampleRate, SynthRandom random, Envelope pitch, ReadOnlySpan<Vowel> vowels,

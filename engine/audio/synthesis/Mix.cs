@@ -8,7 +8,10 @@ public static class Mix
     /// <summary>The number of samples in <paramref name="seconds"/>, never negative.</summary>
     public static int Samples(float seconds, int sampleRate) => Math.Max(0, (int)MathF.Round(seconds * sampleRate));
 
-    /// <summary>Adds <paramref name="source"/> times <paramref name="gain"/> into <paramref name="destination"/> from sample <paramref name="offset"/>; what falls outside is dropped.</summary>
+    /// <summary>
+    /// Adds <paramref name="source"/> times <paramref name="gain"/> into <paramref name="destination"/> from sample
+    /// <paramref name="offset"/>; what falls outside is dropped.
+    /// </summary>
     public static void Add(Span<float> destination, ReadOnlySpan<float> source, int offset, float gain = 1f)
     {
         var start = Math.Max(0, -offset);
@@ -159,7 +162,7 @@ public static class Mix
         return loop;
     }
 
-    /// <summary>A gentle saturation that rounds peaks above about 0.5 instead of clipping them.</summary>
+    /// <summary>A gentle saturation: [-1, 1] maps onto itself with the peaks rounded and the quiet parts raised.</summary>
     public static void SoftClip(Span<float> buffer, float drive = 1f)
     {
         var norm = 1f / MathF.Tanh(drive);

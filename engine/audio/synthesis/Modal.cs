@@ -8,11 +8,13 @@ public static class Modal
 {
     /// <summary>
     /// Adds the modes into <paramref name="destination"/> from sample <paramref name="offset"/>: each mode has a
-    /// frequency (Hz), an amplitude and a decay time (seconds to fall to 1/e).
+    /// frequency (Hz), an amplitude and a decay time (seconds to fall to 1/e). A short <paramref name="attack"/>
+    /// (seconds) softens the strike from a hard click to a felt mallet.
     /// </summary>
     public static void Strike(Span<float> destination, int offset, ReadOnlySpan<float> frequencies, ReadOnlySpan<float> amplitudes,
-        ReadOnlySpan<float> decays, int sampleRate, float gain = 1f)
+        ReadOnlySpan<float> decays, int sampleRate, float gain = 1f, float attack = 0f)
     {
+        var attackSamples = (int)(attack * sampleRate);
         for (var m = 0; m < frequencies.Length; m++)
         {
             var w = 2f * MathF.PI * frequencies[m] / sampleRate;
@@ -32,7 +34,7 @@ public static class Modal
             {
                 if (n >= start)
                 {
-                    destination[offset + n] += im;
+                    destination[offset + n] += n < attackSamples ? im * n / attackSamples : im;
                 }
                 var nre = re * cw - im * sw;
                 im = re * sw + im * cw;

@@ -24,7 +24,7 @@ public static class Noise
             b3 = 0.86650f * b3 + w * 0.3104856f;
             b4 = 0.55000f * b4 + w * 0.5329522f;
             b5 = -0.7616f * b5 - w * 0.0168980f;
-            destination[n] = (b0 + b1 + b2 + b3 + b4 + b5 + b6 + w * 0.5362f) * 0.2f;
+            destination[n] = (b0 + b1 + b2 + b3 + b4 + b5 + b6 + w * 0.5362f) * 0.12f;
             b6 = w * 0.115926f;
         }
     }

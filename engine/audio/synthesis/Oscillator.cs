@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Binshot.Engine.Audio.Synthesis;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Binshot.Engine.Audio.Synthesis;
 /// </summary>
 public static class Oscillator
 {
+    private const int TableSize = 4096;
+    private static readonly float[] SineTable = BuildSineTable();
+
     /// <summary>Writes the waveform at a fixed frequency; returns the phase (0..1) after the last sample.</summary>
     public static float Render(Span<float> destination, Waveform waveform, float frequency, int sampleRate, float phase = 0f)
     {
@@ -14,8 +19,7 @@ public static class Oscillator
         for (var n = 0; n < destination.Length; n++)
         {
             destination[n] = Sample(waveform, p, dt);
-            p += dt;
-            p -= MathF.Floor(p);
+            p = Advance(p, dt);
         }
         return p;
     }
@@ -44,18 +48,25 @@ public static class Oscillator
         {
             var dt = frequency[n] * inv;
             destination[n] = Sample(waveform, p, dt);
-            p += dt;
-            p -= MathF.Floor(p);
+            p = Advance(p, dt);
         }
         return p;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Advance(float p, float dt)
+    {
+        p += dt;
+        return p >= 1f || p < 0f ? p - MathF.Floor(p) : p;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Sample(Waveform waveform, float p, float dt)
     {
         switch (waveform)
         {
             case Waveform.Sine:
-                return MathF.Sin(2f * MathF.PI * p);
+                return SinTurns(p);
             case Waveform.Triangle:
                 return 4f * MathF.Abs(p - 0.5f) - 1f;
             case Waveform.Saw:
@@ -65,6 +76,30 @@ public static class Oscillator
                 half -= MathF.Floor(half);
                 return (p < 0.5f ? 1f : -1f) + PolyBlep(p, dt) - PolyBlep(half, dt);
         }
+    }
+
+    /// <summary>sin(2π·<paramref name="turns"/>) from a table, for inner loops (error below 1e-6).</summary>
+    public static float SinTurns(float turns)
+    {
+        var x = (turns - MathF.Floor(turns)) * TableSize;
+        var i = (int)x;
+        var frac = x - i;
+        if (i >= TableSize)
+        {
+            // A tiny negative input can round up to a whole turn.
+            return 0f;
+        }
+        return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * frac;
+    }
+
+    private static float[] BuildSineTable()
+    {
+        var table = new float[TableSize + 1];
+        for (var i = 0; i <= TableSize; i++)
+        {
+            table[i] = (float)Math.Sin(2 * Math.PI * i / TableSize);
+        }
+        return table;
     }
 
     internal static float PolyBlep(float t, float dt)

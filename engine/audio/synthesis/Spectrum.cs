@@ -3,7 +3,10 @@ namespace Binshot.Engine.Audio.Synthesis;
 /// <summary>Cheap spectral measurements for checking what a sound contains.</summary>
 public static class Spectrum
 {
-    /// <summary>The amplitude of the component at <paramref name="frequency"/> (a full-scale sine reads about 1), by the Goertzel algorithm over the whole buffer.</summary>
+    /// <summary>
+    /// The amplitude of the component at <paramref name="frequency"/> (a full-scale sine reads about 1), by the Goertzel
+    /// algorithm over the whole buffer.
+    /// </summary>
     public static float Goertzel(ReadOnlySpan<float> samples, float frequency, int sampleRate)
     {
         if (samples.IsEmpty)

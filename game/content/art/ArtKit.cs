@@ -95,6 +95,18 @@ internal static class ArtKit
         canvas.Restore();
     }
 
+    /// <summary>A dashed quadratic curve: the trail of a flying ball.</summary>
+    public static void DashedArc(SKCanvas canvas, SKPoint from, SKPoint control, SKPoint to, float width, float dash, SKColor colour)
+    {
+        using var trail = Stroke(colour, width);
+        trail.PathEffect = SKPathEffect.CreateDash([dash, dash], 0);
+        using var arc = new SKPathBuilder();
+        arc.MoveTo(from);
+        arc.QuadTo(control, to);
+        using var path = arc.Detach();
+        canvas.DrawPath(path, trail);
+    }
+
     public static SKColor Lerp(SKColor a, SKColor b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

@@ -1,3 +1,5 @@
+using Microsoft.Xna.Framework;
+
 namespace Binshot.Game.Content.Art;
 
 /// <summary>
@@ -25,4 +27,10 @@ public static class DeskFanGeometry
     public const float FootX = 0.5f;
 
     public const float FootY = 0.975f;
+
+    /// <summary>The foot as a sprite pivot (0 to 1 from the bottom left) for the body and the grille.</summary>
+    public static Vector2 FootPivot => new(FootX, 1f - FootY);
+
+    /// <summary>The hub as a sprite pivot of the body's box: where the blades' centre goes.</summary>
+    public static Vector2 HubPivot => new(HubX, 1f - HubY);
 }

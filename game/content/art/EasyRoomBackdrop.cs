@@ -33,6 +33,8 @@ public static class EasyRoomBackdrop
         DrawWindow(canvas, room);
         DrawRug(canvas, room);
         DrawClock(canvas, room);
+        DrawShelf(canvas, room);
+        DrawPicture(canvas, room);
         DrawPlant(canvas, room);
         DrawCabinet(canvas, room);
         DrawDesk(canvas, room);
@@ -141,8 +143,6 @@ public static class EasyRoomBackdrop
     {
         using var floor = ArtKit.Polygon(
             room.At(-1, 0, Zb), room.At(1, 0, Zb), room.At(1, 0, Near), new SKPoint(width, height * 2), new SKPoint(0, height * 2), room.At(-1, 0, Near));
-        canvas.Save();
-        canvas.ClipPath(floor, SKClipOperation.Intersect, true);
         using (var basePaint = ArtKit.Fill(Wood))
         {
             canvas.DrawPath(floor, basePaint);
@@ -151,40 +151,52 @@ public static class EasyRoomBackdrop
         const int planks = 20;
         const float plankWidth = 2f / planks;
         const float boardLength = 0.42f;
-        using var seam = ArtKit.Stroke(new SKColor(0x7E, 0x4E, 0x26, 150), Math.Max(1f, width * 0.0016f));
-        using var grain = ArtKit.Stroke(new SKColor(0x8E, 0x58, 0x2C, 36), Math.Max(0.6f, width * 0.001f));
+        // The floor meets the picture's bottom edge at this depth; nothing nearer is seen.
+        float zBottom = 0.5f * EasyRoomLayout.EyeHeight * EasyRoomLayout.DesignAspect / (1f - EasyRoomLayout.VanishingY) * 0.95f;
+        using var seams = new SKPathBuilder();
+        using var grains = new SKPathBuilder();
+        using var fill = ArtKit.Fill(Wood);
         for (int i = 0; i < planks; i++)
         {
             float x0 = -1 + i * plankWidth;
             float x1 = x0 + plankWidth;
             float offset = ArtKit.Hash(11, i) * boardLength;
             int board = 0;
-            for (float zFar = Zb + offset; zFar > Near; zFar -= boardLength, board++)
+            for (float zFar = Zb + offset; zFar > zBottom; zFar -= boardLength, board++)
             {
-                float zNear = Math.Max(zFar - boardLength, Near * 0.5f);
+                float zNear = Math.Max(zFar - boardLength, zBottom);
                 float zTop = Math.Min(zFar, Zb);
                 if (zTop <= zNear)
                 {
                     continue;
                 }
-                float tone = 0.92f + 0.13f * ArtKit.Hash(i * 31 + 7, board);
-                var c = ArtKit.Shade(Wood, tone);
+                fill.Color = ArtKit.Shade(Wood, 0.92f + 0.13f * ArtKit.Hash(i * 31 + 7, board));
                 using var quad = room.Quad(x0, 0, zTop, x1, 0, zTop, x1, 0, zNear, x0, 0, zNear);
-                using (var fill = ArtKit.Linear(room.At(0, 0, zTop), room.At(0, 0, zNear), [ArtKit.Shade(c, 0.93f), c]))
-                {
-                    canvas.DrawPath(quad, fill);
-                }
+                canvas.DrawPath(quad, fill);
                 for (int g = 0; g < 3; g++)
                 {
                     float gx = x0 + plankWidth * (0.2f + 0.3f * g + 0.1f * ArtKit.Hash(i * 5 + g, board));
-                    canvas.DrawLine(room.At(gx, 0, zTop), room.At(gx + 0.01f * (g - 1), 0, zNear), grain);
+                    grains.MoveTo(room.At(gx, 0, zTop));
+                    grains.LineTo(room.At(gx + 0.01f * (g - 1), 0, zNear));
                 }
                 if (zFar < Zb)
                 {
-                    canvas.DrawLine(room.At(x0, 0, zFar), room.At(x1, 0, zFar), seam);
+                    seams.MoveTo(room.At(x0, 0, zFar));
+                    seams.LineTo(room.At(x1, 0, zFar));
                 }
             }
-            canvas.DrawLine(room.At(x0, 0, Zb), room.At(x0, 0, Near * 0.5f), seam);
+            seams.MoveTo(room.At(x0, 0, Zb));
+            seams.LineTo(room.At(x0, 0, zBottom));
+        }
+        using (var grain = ArtKit.Stroke(new SKColor(0x8E, 0x58, 0x2C, 36), Math.Max(0.6f, width * 0.001f)))
+        using (var grainPath = grains.Detach())
+        {
+            canvas.DrawPath(grainPath, grain);
+        }
+        using (var seam = ArtKit.Stroke(new SKColor(0x7E, 0x4E, 0x26, 150), Math.Max(1f, width * 0.0016f)))
+        using (var seamPath = seams.Detach())
+        {
+            canvas.DrawPath(seamPath, seam);
         }
 
         // Farther floor is a little darker, and the polish catches the light near the player.
@@ -193,14 +205,22 @@ public static class EasyRoomBackdrop
                    [new SKColor(0x4A, 0x2C, 0x12, 70), new SKColor(0x4A, 0x2C, 0x12, 0), new SKColor(0xFF, 0xF0, 0xD8, 26)],
                    [0f, 0.45f, 1f]))
         {
-            canvas.DrawRect(new SKRect(0, back.Y - 2, width, height), depth);
+            canvas.DrawPath(floor, depth);
         }
+        // The ceiling lights' reflection in the polished boards.
+        var glint = new SKPoint(width * 0.5f, height * 0.8f);
+        canvas.Save();
+        canvas.Scale(1f, 2.6f, glint.X, glint.Y);
+        using (var sheen = ArtKit.Radial(glint, width * 0.2f, [new SKColor(255, 246, 226, 46), new SKColor(255, 246, 226, 0)]))
+        {
+            canvas.DrawCircle(glint, width * 0.2f, sheen);
+        }
+        canvas.Restore();
         using (var contact = ArtKit.Linear(back, new SKPoint(back.X, back.Y + height * 0.025f),
                    [new SKColor(0x3A, 0x22, 0x10, 80), new SKColor(0x3A, 0x22, 0x10, 0)]))
         {
-            canvas.DrawRect(new SKRect(0, back.Y, width, back.Y + height * 0.025f), contact);
+            canvas.DrawRect(new SKRect(room.At(-1, 0, Zb).X, back.Y, room.At(1, 0, Zb).X, back.Y + height * 0.025f), contact);
         }
-        canvas.Restore();
     }
 
     private const float WinX0 = -0.74f;
@@ -503,6 +523,128 @@ public static class EasyRoomBackdrop
             canvas.DrawRoundRect(new SKRect(foot.X - potTop * 1.06f, foot.Y - potH * 1.04f, foot.X + potTop * 1.06f, foot.Y - potH * 0.86f),
                 potH * 0.05f, potH * 0.05f, rim);
         }
+    }
+
+    /// <summary>A floating shelf with books on the left wall, above the desk; seen from below eye level.</summary>
+    private static void DrawShelf(SKCanvas canvas, RoomProjection room)
+    {
+        const float y = 1.0f;
+        const float depth = 0.12f;
+        const float thick = 0.025f;
+        const float z0 = 0.9f;
+        const float z1 = 1.3f;
+        const float x = -1f + depth;
+
+        using (var shadow = room.Quad(-1, y - 0.005f, z1, -1, y - 0.005f, z0, -1, y - 0.09f, z0 + 0.02f, -1, y - 0.09f, z1))
+        using (var paint = ArtKit.Linear(room.At(-1, y, 1.1f), room.At(-1, y - 0.09f, 1.1f), [new SKColor(0x5A, 0x3E, 0x22, 60), new SKColor(0x5A, 0x3E, 0x22, 0)]))
+        {
+            canvas.DrawPath(shadow, paint);
+        }
+
+        SKColor[] spines = [new(0xE2, 0x6D, 0x5A), new(0xF2, 0xC1, 0x4E), new(0x5B, 0x8D, 0xC9), new(0x7C, 0xB3, 0x8A), new(0xF4, 0xEE, 0xE2), new(0xB0, 0x7C, 0xC6)];
+        float z = z1 - 0.03f;
+        for (int i = 0; i < 9; i++)
+        {
+            float bw = ArtKit.Range(21, i, 0.025f, 0.045f);
+            float bh = ArtKit.Range(22, i, 0.13f, 0.19f);
+            float bx = x - ArtKit.Range(23, i, 0.0f, 0.02f);
+            var colour = spines[(int)(ArtKit.Hash(24, i) * spines.Length) % spines.Length];
+            if (i == 6)
+            {
+                z -= 0.05f;
+                continue;
+            }
+            using var spine = room.Quad(bx, y + bh, z, bx, y + bh, z - bw, bx, y, z - bw, bx, y, z);
+            using var paint = ArtKit.Linear(room.At(bx, y + bh, z), room.At(bx, y, z - bw), [ArtKit.Shade(colour, 1.08f), ArtKit.Shade(colour, 0.82f)]);
+            canvas.DrawPath(spine, paint);
+            using var band = ArtKit.Stroke(ArtKit.WithAlpha(ArtKit.Shade(colour, 1.5f), 0.8f), room.Scale(z) * 0.006f);
+            canvas.DrawLine(room.At(bx, y + bh * 0.8f, z - bw * 0.15f), room.At(bx, y + bh * 0.8f, z - bw * 0.85f), band);
+            z -= bw + 0.004f;
+        }
+        // The board, in front of the books' feet.
+        using (var front = room.Quad(x, y, z1, x, y, z0, x, y - thick, z0, x, y - thick, z1))
+        using (var paint = ArtKit.Fill(new SKColor(0xF7, 0xF2, 0xE8)))
+        {
+            canvas.DrawPath(front, paint);
+        }
+        using (var under = room.Quad(-1, y - thick, z1, x, y - thick, z1, x, y - thick, z0, -1, y - thick, z0))
+        using (var paint = ArtKit.Fill(new SKColor(0xD6, 0xCC, 0xBC)))
+        {
+            canvas.DrawPath(under, paint);
+        }
+        using (var end = room.Quad(-1, y, z0, x, y, z0, x, y - thick, z0, -1, y - thick, z0))
+        using (var paint = ArtKit.Fill(new SKColor(0xE4, 0xDC, 0xCE)))
+        {
+            canvas.DrawPath(end, paint);
+        }
+    }
+
+    /// <summary>A framed print on the right wall: hills and a sun in soft colours.</summary>
+    private static void DrawPicture(SKCanvas canvas, RoomProjection room)
+    {
+        const float x = 0.995f;
+        const float z0 = 1.0f;
+        const float z1 = 1.3f;
+        const float y0 = 0.84f;
+        const float y1 = 1.16f;
+        const float f = 0.022f;
+        SKPoint On(float z, float y) => room.At(x, y, z);
+
+        using (var shadow = ArtKit.Polygon(On(z0 - 0.01f, y1 - 0.02f), On(z1 + 0.005f, y1 - 0.02f), On(z1 + 0.005f, y0 - 0.03f), On(z0 - 0.01f, y0 - 0.03f)))
+        {
+            ArtKit.SoftShadow(canvas, shadow, new SKColor(0x5A, 0x3E, 0x22, 70), room.Scale(z0) * 0.02f);
+        }
+        using (var frame = ArtKit.Polygon(On(z0, y1), On(z1, y1), On(z1, y0), On(z0, y0)))
+        using (var paint = ArtKit.Linear(On(z0, y1), On(z1, y0), [new SKColor(0x9A, 0x66, 0x3A), new SKColor(0x6E, 0x44, 0x24)]))
+        {
+            canvas.DrawPath(frame, paint);
+        }
+        float iz0 = z0 + f, iz1 = z1 - f, iy0 = y0 + f, iy1 = y1 - f;
+        using var art = ArtKit.Polygon(On(iz0, iy1), On(iz1, iy1), On(iz1, iy0), On(iz0, iy0));
+        using (var sky = ArtKit.Linear(On(iz0, iy1), On(iz0, iy0), [new SKColor(0xFC, 0xE4, 0xC4), new SKColor(0xF8, 0xC8, 0xA8)]))
+        {
+            canvas.DrawPath(art, sky);
+        }
+        canvas.Save();
+        canvas.ClipPath(art, SKClipOperation.Intersect, true);
+        SKPoint[] Disc(float cz, float cy, float r)
+        {
+            var pts = new SKPoint[24];
+            for (int i = 0; i < pts.Length; i++)
+            {
+                float a = i * 2 * MathF.PI / pts.Length;
+                pts[i] = On(cz + MathF.Cos(a) * r, cy + MathF.Sin(a) * r);
+            }
+            return pts;
+        }
+        using (var sun = ArtKit.Polygon(Disc(1.2f, 1.06f, 0.035f)))
+        using (var paint = ArtKit.Fill(new SKColor(0xF2, 0x8A, 0x5A)))
+        {
+            canvas.DrawPath(sun, paint);
+        }
+        SKPoint[] Hill(float baseY, float peakZ, float peakY, float spread)
+        {
+            var pts = new List<SKPoint> { On(iz0, iy0) };
+            for (int i = 0; i <= 16; i++)
+            {
+                float z = iz0 + (iz1 - iz0) * i / 16f;
+                float d = (z - peakZ) / spread;
+                pts.Add(On(z, baseY + (peakY - baseY) * MathF.Exp(-d * d)));
+            }
+            pts.Add(On(iz1, iy0));
+            return pts.ToArray();
+        }
+        using (var back = ArtKit.Polygon(Hill(0.9f, 1.1f, 1.02f, 0.08f)))
+        using (var paint = ArtKit.Fill(new SKColor(0x8C, 0xBE, 0xA8)))
+        {
+            canvas.DrawPath(back, paint);
+        }
+        using (var front = ArtKit.Polygon(Hill(0.88f, 1.24f, 0.97f, 0.07f)))
+        using (var paint = ArtKit.Fill(new SKColor(0x4E, 0x94, 0x84)))
+        {
+            canvas.DrawPath(front, paint);
+        }
+        canvas.Restore();
     }
 
     /// <summary>A filing cabinet against the right wall; the right fan stands on it.</summary>

@@ -45,6 +45,25 @@ public static class EasyRoomLayout
     /// <summary>Width of each fan body's box that suits the room, as a fraction of the picture's width.</summary>
     public const float FanWidth = 0.15f;
 
+    /// <summary>Where the ball waits to be thrown that suits the picture: on the bare floor below the rug.</summary>
+    public const float LaunchX = 0.5f;
+
+    public const float LaunchY = 0.84f;
+
+    /// <summary>Width of the paper ball at the launch spot that suits the room, as a fraction of the picture's width.</summary>
+    public const float LaunchBallWidth = 0.13f;
+
+    /// <summary>A calm spot on the ceiling, clear of every prop, for the wind indicator.</summary>
+    public const float WindArrowX = 0.5f;
+
+    public const float WindArrowY = 0.1f;
+
+    /// <summary>
+    /// How much larger a thing standing on the floor at picture height <paramref name="y"/> looks than the same thing
+    /// at the basket's foot: 1 at the basket, more toward the player. Meaningful below the eye level only.
+    /// </summary>
+    public static float FloorScale(float y) => (y - VanishingY) / (BasketFootY - VanishingY);
+
     internal const float EyeHeight = 0.79f;
     internal const float CeilingHeight = 1.48f;
     internal const float BackWallDepth = 1.4f;

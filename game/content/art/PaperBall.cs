@@ -26,7 +26,7 @@ public static class PaperBall
         int seed = 1013 + v * 7919;
         bool ruled = v % 2 == 1;
         var paper = v >= 2 ? new SKColor(0xFA, 0xF3, 0xE0) : new SKColor(0xFD, 0xFC, 0xF8);
-        var shadow = v >= 2 ? new SKColor(0xAC, 0x9A, 0x86) : new SKColor(0x9C, 0x9E, 0xB2);
+        var shadow = v >= 2 ? new SKColor(0xAC, 0x9A, 0x86) : new SKColor(0xA2, 0xA4, 0xB8);
 
         float r = Math.Min(width, height) * Radius;
         float cx = width / 2f;
@@ -235,7 +235,7 @@ public static class PaperBall
             n = (-n.X, -n.Y, -n.Z);
         }
         float diffuse = Math.Max(0f, n.X * Light.X + n.Y * Light.Y + n.Z * Light.Z);
-        return Math.Clamp(0.12f + 0.95f * diffuse, 0f, 1f);
+        return Math.Clamp(0.22f + 0.9f * diffuse, 0f, 1f);
     }
 
     private static (float X, float Y, float Z) Normalize(float x, float y, float z)

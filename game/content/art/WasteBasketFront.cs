@@ -21,14 +21,7 @@ public static class WasteBasketFront
         var foot = new SKRect((G.FootX - G.FootRadiusX) * w, (G.FootY - G.FootRadiusY) * h,
             (G.FootX + G.FootRadiusX) * w, (G.FootY + G.FootRadiusY) * h);
 
-        using var builder = new SKPathBuilder();
-        builder.MoveTo(mouth.Left, mouth.MidY);
-        builder.LineTo(foot.Left, foot.MidY);
-        builder.ArcTo(foot, 180, -180, false);
-        builder.LineTo(mouth.Right, mouth.MidY);
-        builder.ArcTo(mouth, 0, 180, false);
-        builder.Close();
-        using var wall = builder.Detach();
+        using var wall = FrontWall(mouth, foot);
 
         // Cylinder shading: the light comes from the upper left.
         using (var body = ArtKit.Linear(new SKPoint(mouth.Left, 0), new SKPoint(mouth.Right, 0),
@@ -63,19 +56,12 @@ public static class WasteBasketFront
 
         // A plain band at the foot.
         float band = h * 0.07f;
-        using (var bandBuilder = new SKPathBuilder())
         {
             float t = band / (foot.MidY - mouth.MidY);
             float left = foot.Left + (mouth.Left - foot.Left) * t;
             float right = foot.Right + (mouth.Right - foot.Right) * t;
             var upper = new SKRect(left, foot.Top - band, right, foot.Bottom - band);
-            bandBuilder.MoveTo(upper.Left, upper.MidY);
-            bandBuilder.LineTo(foot.Left, foot.MidY);
-            bandBuilder.ArcTo(foot, 180, -180, false);
-            bandBuilder.LineTo(upper.Right, upper.MidY);
-            bandBuilder.ArcTo(upper, 0, 180, false);
-            bandBuilder.Close();
-            using var bandPath = bandBuilder.Detach();
+            using var bandPath = FrontWall(upper, foot);
             using var bandPaint = ArtKit.Linear(new SKPoint(foot.Left, 0), new SKPoint(foot.Right, 0),
                 [ArtKit.Shade(Metal, 1.5f), ArtKit.Shade(Metal, 1.9f), ArtKit.Shade(Metal, 1.1f), ArtKit.Shade(Metal, 0.7f)], [0f, 0.25f, 0.6f, 1f]);
             canvas.DrawPath(bandPath, bandPaint);
@@ -89,6 +75,19 @@ public static class WasteBasketFront
         var lip = mouth;
         lip.Offset(0, -w * 0.008f);
         canvas.DrawArc(lip, 110, 55, false, shine);
+    }
+
+    /// <summary>The front half of a tapered cylinder between two ellipses, seen from slightly above.</summary>
+    private static SKPath FrontWall(SKRect upper, SKRect lower)
+    {
+        using var builder = new SKPathBuilder();
+        builder.MoveTo(upper.Left, upper.MidY);
+        builder.LineTo(lower.Left, lower.MidY);
+        builder.ArcTo(lower, 180, -180, false);
+        builder.LineTo(upper.Right, upper.MidY);
+        builder.ArcTo(upper, 0, 180, false);
+        builder.Close();
+        return builder.Detach();
     }
 
     /// <summary>The rolled rim: a thick stroke with a brushed-steel sheen.</summary>

@@ -1,3 +1,5 @@
+using Microsoft.Xna.Framework;
+
 namespace Binshot.Game.Content.Art;
 
 /// <summary>
@@ -23,6 +25,9 @@ public static class WasteBasketGeometry
     public const float FootX = 0.5f;
 
     public const float FootY = 0.93f;
+
+    /// <summary>The foot as a sprite pivot (0 to 1 from the bottom left), so both layers stand where the basket stands.</summary>
+    public static Vector2 FootPivot => new(FootX, 1f - FootY);
 
     /// <summary>Horizontal and vertical radii of the foot's ellipse.</summary>
     public const float FootRadiusX = 0.33f;

@@ -31,8 +31,7 @@ internal static class BossSounds
         new Envelope(0f).To(inhale * 0.7f, 1f, 1.5f).To(inhale, 0f, -3f).Apply(rattle, sampleRate);
         Mix.Add(buffer, rattle, 0);
         var breath = new float[Mix.Samples(exhale, sampleRate)];
-        Noise.Pink(breath, random);
-        Biquad.Sweep(breath, BiquadKind.BandPass, new Envelope(1100f).To(exhale, 600f), 1.2f, sampleRate);
+        SoundParts.SweptNoise(breath, random, sampleRate, new Envelope(1100f).To(exhale, 600f), 1.2f);
         new Envelope(0f).To(exhale * 0.2f, 1f, -1f).To(exhale, 0f, -2f).Apply(breath, sampleRate);
         Mix.Add(buffer, breath, Mix.Samples(exhaleStart, sampleRate), 0.3f * Mix.Peak(rattle) / MathF.Max(Mix.Peak(breath), 1e-6f));
         Room.Apply(buffer, 0.3f, 0.6f, 0.06f, sampleRate);

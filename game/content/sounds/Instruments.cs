@@ -85,8 +85,7 @@ internal static class Instruments
             for (var i = 0; i + spread < n; i++)
             {
                 var attack = i < 40 ? i / 40f : 1f;
-                var angle = 2f * MathF.PI * phase;
-                var x = MathF.Sin(angle + (index + 0.15f) * MathF.Sin(angle));
+                var x = Oscillator.SinTurns(phase + (index + 0.15f) * Oscillator.SinTurns(phase) * (1f / (2f * MathF.PI)));
                 phase += step;
                 phase -= MathF.Floor(phase);
                 buffer[i + spread] += x * amp * attack * tail * velocity / notes.Length;
@@ -112,7 +111,7 @@ internal static class Instruments
             // The vibrato comes in after the attack, as a singer's does.
             var t = (float)i / sampleRate;
             var depth = vibrato * MathF.Min(1f, t / 0.25f);
-            freq[i] = hz * (1f + depth * MathF.Sin(2f * MathF.PI * 5.2f * t));
+            freq[i] = hz * (1f + depth * Oscillator.SinTurns(5.2f * t));
         }
         Oscillator.Render(buffer, waveform, freq, sampleRate);
         var body = new float[n];

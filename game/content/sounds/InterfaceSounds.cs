@@ -57,7 +57,7 @@ internal static class InterfaceSounds
             Span<float> f = [random.Range(5000f, 9000f)];
             Span<float> a = [random.Range(0.03f, 0.08f)];
             Span<float> d = [random.Range(0.02f, 0.06f)];
-            Modal.Strike(buffer, Mix.Samples(t, sampleRate), f, a, d, sampleRate);
+            Modal.Strike(buffer, Mix.Samples(t, sampleRate), f, a, d, sampleRate, 1f, 0.001f);
         }
         Room.Apply(buffer, 0.6f, 0.4f, 0.2f, sampleRate);
         return Mix.Finish(buffer, sampleRate, 0.8f, 0.001f, 0.1f);
@@ -98,7 +98,7 @@ internal static class InterfaceSounds
             Span<float> freqs = [f, 2f * f, 3f * f];
             Span<float> amps = [1f, 0.3f, 0.1f];
             Span<float> decays = [0.09f, 0.05f, 0.03f];
-            Modal.Strike(buffer, Mix.Samples(i * step, sampleRate), freqs, amps, decays, sampleRate, 0.6f + 0.4f * i / steps);
+            Modal.Strike(buffer, Mix.Samples(i * step, sampleRate), freqs, amps, decays, sampleRate, 0.6f + 0.4f * i / steps, 0.002f);
         }
         var sweep = new float[Mix.Samples(step * steps, sampleRate)];
         Oscillator.Render(sweep, Waveform.Triangle, new Envelope(baseHz * 0.5f).To(step * steps, baseHz * 1.5f, 1f), sampleRate, random.NextFloat());
@@ -113,8 +113,7 @@ internal static class InterfaceSounds
     {
         var random = new SynthRandom(seed);
         var buffer = new float[Mix.Samples(seconds, sampleRate)];
-        Noise.Pink(buffer, random);
-        Biquad.Sweep(buffer, BiquadKind.BandPass, new Envelope(fromHz).To(seconds, toHz, toHz > fromHz ? 1f : -1f), 2f, sampleRate);
+        SoundParts.SweptNoise(buffer, random, sampleRate, new Envelope(fromHz).To(seconds, toHz, toHz > fromHz ? 1f : -1f), 2f);
         new Envelope(0f).To(seconds * 0.35f, 1f, 1f).To(seconds, 0f, -2f).Apply(buffer, sampleRate);
         return Mix.Finish(buffer, sampleRate, 0.6f);
     }
@@ -129,6 +128,6 @@ internal static class InterfaceSounds
             freqs[i] = frequency * BellRatios[i];
             decays[i] = BellDecays[i] * ring;
         }
-        Modal.Strike(buffer, offset, freqs, BellAmps, decays, sampleRate, gain);
+        Modal.Strike(buffer, offset, freqs, BellAmps, decays, sampleRate, gain, 0.001f);
     }
 }

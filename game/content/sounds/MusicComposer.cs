@@ -136,7 +136,8 @@ internal static class MusicComposer
             var target = current + move;
             current = last ? chord + 7 : s % 4 == 0 ? NearestChordTone(chord, target, current) : Math.Clamp(target, 4, 15);
             var hz = Pitch.FromMidi(style.Note(current));
-            var note = Instruments.Lead(sampleRate, hz, length * step * 0.85f, style.Lead, style.Vibrato, rhythm[s % rhythm.Length] == 'X' ? 1f : 0.8f);
+            var velocity = rhythm[s % rhythm.Length] == 'X' ? 1f : 0.8f;
+            var note = Instruments.Lead(sampleRate, hz, length * step * 0.85f, style.Lead, style.Vibrato, velocity);
             Mix.AddWrapped(loop, note, at(bar, s % StepsPerBar, 0f), 0.3f);
         }
     }

@@ -39,7 +39,10 @@ internal static class SoundParts
         }
     }
 
-    /// <summary>A low sine thump whose pitch falls from <paramref name="startHz"/> toward <paramref name="endHz"/>: a kick, a body hitting something soft.</summary>
+    /// <summary>
+    /// A low sine thump whose pitch falls from <paramref name="startHz"/> toward <paramref name="endHz"/>: a kick, a body
+    /// hitting something soft.
+    /// </summary>
     public static void Thump(Span<float> destination, int offset, int sampleRate, float startHz, float endHz, float pitchDecay,
         float decay, float gain)
     {
@@ -64,13 +67,16 @@ internal static class SoundParts
             var ramp = n < attack ? (float)n / attack : 1f;
             if (at >= 0)
             {
-                destination[at] += MathF.Sin(2f * MathF.PI * phase) * amp * ramp * gain;
+                destination[at] += Oscillator.SinTurns(phase) * amp * ramp * gain;
             }
             amp *= ampK;
         }
     }
 
-    /// <summary>A light strike on a thin metal rim: a click and a cluster of inharmonic, fast-fading modes around <paramref name="baseHz"/>.</summary>
+    /// <summary>
+    /// A light strike on a thin metal rim: a click and a cluster of inharmonic, fast-fading modes around
+    /// <paramref name="baseHz"/>.
+    /// </summary>
     public static void Clink(Span<float> destination, int offset, SynthRandom random, int sampleRate, float baseHz, float gain)
     {
         ReadOnlySpan<float> ratios = [1f, 1.47f, 2.09f, 2.56f, 3.37f, 0.41f];
@@ -115,12 +121,22 @@ internal static class SoundParts
         for (var i = 0; i < n; i++)
         {
             var t = (float)i / sampleRate;
-            freq[i] *= 1f + depth1 * MathF.Sin(2f * MathF.PI * rate1 * t) + depth2 * MathF.Sin(2f * MathF.PI * rate2 * t);
+            freq[i] *= 1f + depth1 * Oscillator.SinTurns(rate1 * t) + depth2 * Oscillator.SinTurns(rate2 * t);
         }
         var square = new float[n];
         Oscillator.Render(destination, Waveform.Saw, freq, sampleRate, random.NextFloat());
         Oscillator.Render(square, Waveform.Square, freq, sampleRate, random.NextFloat());
         Mix.Add(destination, square, 0, 0.5f);
         Biquad.Sweep(destination, BiquadKind.LowPass, filter, q, sampleRate);
+    }
+
+    /// <summary>
+    /// Overwrites <paramref name="destination"/> with pink noise through a band-pass whose centre follows
+    /// <paramref name="centre"/> (Hz): wind, breath, whooshes.
+    /// </summary>
+    public static void SweptNoise(Span<float> destination, SynthRandom random, int sampleRate, Envelope centre, float q)
+    {
+        Noise.Pink(destination, random);
+        Biquad.Sweep(destination, BiquadKind.BandPass, centre, q, sampleRate);
     }
 }

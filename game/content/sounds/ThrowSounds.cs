@@ -46,12 +46,11 @@ internal static class ThrowSounds
     {
         var random = new SynthRandom(seed);
         var buffer = new float[Mix.Samples(seconds, sampleRate)];
-        Noise.Pink(buffer, random);
-        var sweep = new Envelope(topHz * 0.18f).To(seconds * peakAt, topHz, -1.5f).To(seconds, topHz * 0.35f, -1f);
-        var air = buffer.ToArray();
-        Biquad.Sweep(buffer, BiquadKind.BandPass, sweep, 1.4f, sampleRate);
-        var airSweep = new Envelope(topHz * 0.5f).To(seconds * peakAt, topHz * 2.2f, -1.5f).To(seconds, topHz, -1f);
-        Biquad.Sweep(air, BiquadKind.BandPass, airSweep, 2.5f, sampleRate);
+        var body = new Envelope(topHz * 0.18f).To(seconds * peakAt, topHz, -1.5f).To(seconds, topHz * 0.35f, -1f);
+        SoundParts.SweptNoise(buffer, random, sampleRate, body, 1.4f);
+        var air = new float[buffer.Length];
+        var edge = new Envelope(topHz * 0.5f).To(seconds * peakAt, topHz * 2.2f, -1.5f).To(seconds, topHz, -1f);
+        SoundParts.SweptNoise(air, random, sampleRate, edge, 2.5f);
         Mix.Add(buffer, air, 0, 0.35f);
         new Envelope(0f).To(seconds * peakAt, 1f, 2f).To(seconds, 0f, -2.5f).Apply(buffer, sampleRate);
         return Mix.Finish(buffer, sampleRate, 0.8f);
@@ -97,11 +96,14 @@ internal static class ThrowSounds
         ReadOnlySpan<float> bodyAmps = [0.25f, 0.15f, 0.08f];
         ReadOnlySpan<float> bodyDecays = [0.07f, 0.05f, 0.035f];
         Modal.Strike(buffer, offset, body, bodyAmps, bodyDecays, sampleRate);
+        // The paper: a brush of its surface on impact, then a few crackles as the ball settles.
+        SoundParts.NoiseBurst(buffer, offset, random, sampleRate, BiquadKind.BandPass, 2500f, 0.9f, 0.001f, 0.02f, 0.5f);
         var crackles = 6 + random.Next(6);
         for (var i = 0; i < crackles; i++)
         {
             var t = random.NextFloat();
-            SoundParts.Crackle(buffer, offset + Mix.Samples(0.005f + 0.12f * t * t, sampleRate), random, sampleRate, random.Range(0.04f, 0.12f), 1500f);
+            var at = offset + Mix.Samples(0.005f + 0.12f * t * t, sampleRate);
+            SoundParts.Crackle(buffer, at, random, sampleRate, random.Range(0.15f, 0.4f), 1500f);
         }
     }
 }

@@ -171,11 +171,11 @@ public sealed class LifecycleTests : IDisposable
     {
         public Action<string>? Seen { get; set; }
 
-        protected internal override void Awake() => Seen?.Invoke(GameObject.Tag);
+        protected override void Awake() => Seen?.Invoke(GameObject.Tag);
     }
 
     private sealed class Thrower : Behaviour
     {
-        protected internal override void Update() => throw new InvalidOperationException("boom");
+        protected override void Update() => throw new InvalidOperationException("boom");
     }
 }

@@ -1,0 +1,23 @@
+namespace Velloran.Native;
+
+/// <summary>
+/// What the native layer needs from the window, handed to it by the app at start. Every member is
+/// called on the main thread.
+/// </summary>
+public interface IDesktopShell
+{
+    /// <summary>The window's safe area as insets from its edges, in pixels.</summary>
+    ShellInsets SafeAreaInsets { get; }
+
+    /// <summary>Opens <paramref name="url"/> with the desktop's default handler; only http, https and mailto URLs reach this.</summary>
+    bool OpenUrl(Uri url);
+
+    void ShowDialog(ShellDialog dialog);
+
+    void ShowOverlay(ShellOverlay overlay);
+
+    void HideOverlay(string overlayId);
+
+    /// <summary>Closes the window and ends the process with <paramref name="exitCode"/>.</summary>
+    void RequestExit(int exitCode);
+}

@@ -1,0 +1,13 @@
+using System.Runtime.CompilerServices;
+using Binshot.Engine;
+
+namespace Velloran.Native;
+
+internal static class NativeModule
+{
+    // The engine's process reset must know the layer as soon as the layer is loaded.
+#pragma warning disable CA2255
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void RegisterReset() => ProcessState.RegisterReset("Velloran.Native", VLCore.Reset);
+}

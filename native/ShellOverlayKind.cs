@@ -1,0 +1,8 @@
+namespace Velloran.Native;
+
+public enum ShellOverlayKind
+{
+    Banner,
+    Interstitial,
+    Video,
+}

@@ -1,0 +1,59 @@
+using Binshot.Engine;
+using Velloran.Native;
+using Velloran.Platform.ErrorReporting;
+
+namespace Velloran.Platform.Core;
+
+/// <summary>The entry of the platform layer: the per-frame link, the services, and the application-level native calls.</summary>
+public static class VelloranApplication
+{
+    public const string UPDATE_LINK_NAME = "PlatformUpdateLink";
+
+    /// <summary>Creates the per-frame link and registers every platform service. Once per run: a second call raises the duplicate-registration error.</summary>
+    public static void Initialize()
+    {
+        // A second call must not leave a second link pumping the native layer twice a frame.
+        if (GameObject.Find(UPDATE_LINK_NAME)?.GetComponent<PlatformUpdateLink>() is null)
+        {
+            new GameObject(UPDATE_LINK_NAME).AddComponent<PlatformUpdateLink>();
+        }
+        RegisterIncludedServices();
+    }
+
+    /// <summary>Registers the included services, in announcement order.</summary>
+    public static void RegisterIncludedServices()
+    {
+        ServiceRegistry.RegisterService<IInformationService, InformationService>(InformationService.ServiceId, pointer => new InformationService(pointer));
+        ServiceRegistry.RegisterService<IErrorReportingService, ErrorReportingService>(ErrorReportingService.ServiceId, pointer => new ErrorReportingService(pointer));
+    }
+
+    public static void Exit() => VLApplication.VLApplicationExit();
+
+    public static void Abort() => VLApplication.VLApplicationAbort();
+
+    public static void EnableService(string service_id) => VLApplication.VLApplicationEnableService(service_id);
+
+    public static void BypassAgeGate() => VLApplication.VLApplicationBypassAgeGate();
+
+    public static AgeGateBypassStatus GetAgeGateBypassStatus() => (AgeGateBypassStatus)VLApplication.VLApplicationGetAgeGateBypassStatus();
+
+    public static void SetUserAge(int userAge) => VLApplication.VLApplciationSetUserAge(userAge);
+
+    public static int GetUserAge() => VLApplication.VLApplicationGetUserAge();
+
+    public static UserAgeStatus GetUserAgeStatus() => (UserAgeStatus)VLApplication.VLApplicationGetUserAgeStatus();
+
+    public static UsageStatus SetParentalConsent(ParentalConsent consent) => (UsageStatus)VLApplication.VLApplicationSetParentalConsent((int)consent);
+
+    public static SystemUsageStatus GetSystemUsageStatus()
+    {
+        VLApplication.VLApplicationGetSystemUsageStatus(out var usage, out var ageStatus, out var consent, out var bypass);
+        return new SystemUsageStatus
+        {
+            UsageStatus = (UsageStatus)usage,
+            UserAgeStatus = (UserAgeStatus)ageStatus,
+            ParentalConsent = (ParentalConsent)consent,
+            AgeGateBypassStatus = (AgeGateBypassStatus)bypass,
+        };
+    }
+}
