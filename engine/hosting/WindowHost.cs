@@ -39,9 +39,7 @@ public sealed class WindowHost : Game
     private double m_frameDrawMs;
     private double m_frameSeconds;
     private bool m_drawPending;
-    private bool m_hadFocus;
-    private bool m_focusPaused;
-    private bool m_mutedByFocus;
+    private readonly FocusGate m_focus = new();
     private bool m_resizing;
     private Point m_windowedSize;
     private KeyboardState m_previousKeys;
@@ -144,7 +142,7 @@ public sealed class WindowHost : Game
         FitPlayArea();
         m_frameDrawMs = 0;
         var started = m_clock.Elapsed.TotalMilliseconds;
-        FrameLoop.RunFrame(m_focusPaused ? 0f : (float)elapsed, RenderPlayArea);
+        FrameLoop.RunFrame(m_focus.Paused ? 0f : (float)elapsed, RenderPlayArea);
         m_frameUpdateMs = m_clock.Elapsed.TotalMilliseconds - started - m_frameDrawMs;
         m_frameSeconds = elapsed;
         HandleHostKeys();
@@ -310,29 +308,13 @@ public sealed class WindowHost : Game
 
     private void FollowFocus()
     {
-        var active = IsActive;
-        m_hadFocus |= active;
-        m_input.Active = active || !m_hadFocus;
-        Input.Enabled = m_input.Active;
-        // A window that never had focus (a virtual screen without a window manager) is not paused.
-        var pause = !active && m_hadFocus;
-        if (pause == m_focusPaused)
+        var changed = m_focus.Update(IsActive, Audio.Audio.Current);
+        m_input.Active = m_focus.InputActive;
+        Input.Enabled = m_focus.InputActive;
+        if (changed)
         {
-            return;
+            FrameLoop.SetPaused(m_focus.Paused);
         }
-        m_focusPaused = pause;
-        var audio = Audio.Audio.Current;
-        if (pause)
-        {
-            m_mutedByFocus = !audio.Muted;
-            audio.Muted = true;
-        }
-        else if (m_mutedByFocus)
-        {
-            audio.Muted = false;
-            m_mutedByFocus = false;
-        }
-        FrameLoop.SetPaused(pause);
     }
 
     private void HandleHostKeys()
