@@ -40,6 +40,7 @@ public sealed class WindowHost : Game
     private double m_frameSeconds;
     private bool m_drawPending;
     private readonly FocusGate m_focus = new();
+    private bool m_composeAtRequestedSize;
     private bool m_resizing;
     private Point m_windowedSize;
     private KeyboardState m_previousKeys;
@@ -95,6 +96,10 @@ public sealed class WindowHost : Game
     protected override void Initialize()
     {
         Log.BindMainThread();
+        // The offscreen driver keeps its own window size, so a screenshot there is composed at the size asked for.
+        var driver = WindowIcon.VideoDriver();
+        m_composeAtRequestedSize = m_options.ScreenshotPath is not null && driver == "offscreen";
+        Log.Info($"Window on SDL's {driver ?? "unknown"} video driver.");
         base.Initialize();
         Input.Source = m_input;
         Audio.Audio.Current = m_sounds is null ? new SilentAudio() : MonoGameAudio.Create(m_sounds, prewarm: false);
@@ -284,8 +289,7 @@ public sealed class WindowHost : Game
     private void FitPlayArea()
     {
         var parameters = GraphicsDevice.PresentationParameters;
-        // A screenshot run composes at the size asked for: the offscreen driver keeps its own window size.
-        var window = m_options.ScreenshotPath is not null
+        var window = m_composeAtRequestedSize
             ? new Point(m_options.WindowWidth, m_options.WindowHeight)
             : new Point(parameters.BackBufferWidth, parameters.BackBufferHeight);
         if (window.X != m_box.WindowWidth || window.Y != m_box.WindowHeight || m_playArea is null)
@@ -294,7 +298,7 @@ public sealed class WindowHost : Game
         }
         var client = Window.ClientBounds;
         m_input.Box = m_box;
-        m_input.PixelsPerPoint = client.Width > 0 && client.Height > 0 && m_options.ScreenshotPath is null
+        m_input.PixelsPerPoint = client.Width > 0 && client.Height > 0 && !m_composeAtRequestedSize
             ? new Vector2((float)parameters.BackBufferWidth / client.Width, (float)parameters.BackBufferHeight / client.Height)
             : Vector2.One;
         Screen.Dpi = 96f * m_input.PixelsPerPoint.Y;
