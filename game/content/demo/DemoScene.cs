@@ -105,8 +105,20 @@ public static class DemoScene
             flight.Restart();
             Engine.Audio.Audio.Current.Play("swipe_normal_object");
         };
+        var best = new OutlinedLabel
+        {
+            Text = "Best 31",
+            FontSize = 30,
+            TextColor = new Color(0xFF, 0xD7, 0x7A),
+            OutlineColor = new Color(0x3A, 0x22, 0x10),
+            OutlineWidth = 3,
+            HorizontalAlignment = HorizontalAlignment.Right,
+            VerticalAlignment = VerticalAlignment.Top,
+            Margin = new Thickness(0, 100, 22, 0),
+        };
         panel.Widgets.Add(label);
         panel.Widgets.Add(button);
+        panel.Widgets.Add(best);
     }
 
     private static GameObject SpriteAt(string name, Sprite sprite, Vector3 position, int order, Engine.Transform? parent = null)
