@@ -71,7 +71,7 @@ public static class Launcher
         {
             var sounds = new SoundBank();
             GameSounds.RegisterAll(sounds);
-            using var host = new WindowHost(options, Content.InstallAndOpen, store, sounds, PaperBall.Draw);
+            using var host = new WindowHost(options, Content.InstallAndOpen, store, sounds, AppIcon.Draw);
             host.Run();
             if (options.ScreenshotPath is { } path && !File.Exists(path))
             {

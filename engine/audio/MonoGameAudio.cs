@@ -46,10 +46,13 @@ public sealed class MonoGameAudio : IAudioPackage, IDisposable
         var audio = new MonoGameAudio(bank);
         if (prewarm)
         {
-            audio.Prewarm = audio.m_clips.PrewarmAsync();
+            audio.StartPrewarm();
         }
         return audio;
     }
+
+    /// <summary>Starts synthesizing every variant on worker threads (once), so that first plays do not wait.</summary>
+    public void StartPrewarm() => Prewarm ??= m_clips.PrewarmAsync();
 
     /// <summary>The background synthesis of every variant, when one was started.</summary>
     public Task? Prewarm { get; private set; }

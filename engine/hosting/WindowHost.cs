@@ -39,9 +39,8 @@ public sealed class WindowHost : Game
     private double m_frameDrawMs;
     private double m_frameSeconds;
     private bool m_drawPending;
-    private bool m_hadFocus;
-    private bool m_focusPaused;
-    private bool m_mutedByFocus;
+    private readonly FocusGate m_focus = new();
+    private bool m_composeAtRequestedSize;
     private bool m_resizing;
     private Point m_windowedSize;
     private KeyboardState m_previousKeys;
@@ -58,6 +57,8 @@ public sealed class WindowHost : Game
         m_sounds = sounds;
         m_icon = icon;
         ProcessState.ResetAll(options.Seed, headless: false);
+        // Loads the vector and font libraries on a worker while the window and the UI toolkit start.
+        _ = Task.Run(WarmUp);
         SettingsStore.Current = store ?? new MemorySettingsStore();
         m_graphics = new GraphicsDeviceManager(this)
         {
@@ -95,9 +96,13 @@ public sealed class WindowHost : Game
     protected override void Initialize()
     {
         Log.BindMainThread();
+        // The offscreen driver keeps its own window size, so a screenshot there is composed at the size asked for.
+        var driver = WindowIcon.VideoDriver();
+        m_composeAtRequestedSize = m_options.ScreenshotPath is not null && driver == "offscreen";
+        Log.Info($"Window on SDL's {driver ?? "unknown"} video driver.");
         base.Initialize();
         Input.Source = m_input;
-        Audio.Audio.Current = m_sounds is null ? new SilentAudio() : MonoGameAudio.Create(m_sounds);
+        Audio.Audio.Current = m_sounds is null ? new SilentAudio() : MonoGameAudio.Create(m_sounds, prewarm: false);
         if (m_icon is not null)
         {
             WindowIcon.Apply(Window.Handle, m_icon);
@@ -142,7 +147,7 @@ public sealed class WindowHost : Game
         FitPlayArea();
         m_frameDrawMs = 0;
         var started = m_clock.Elapsed.TotalMilliseconds;
-        FrameLoop.RunFrame(m_focusPaused ? 0f : (float)elapsed, RenderPlayArea);
+        FrameLoop.RunFrame(m_focus.Paused ? 0f : (float)elapsed, RenderPlayArea);
         m_frameUpdateMs = m_clock.Elapsed.TotalMilliseconds - started - m_frameDrawMs;
         m_frameSeconds = elapsed;
         HandleHostKeys();
@@ -173,11 +178,13 @@ public sealed class WindowHost : Game
         if (FirstFrameSeconds is null)
         {
             FirstFrameSeconds = m_clock.Elapsed.TotalSeconds;
-            Log.Info($"First frame drawn {FirstFrameSeconds * 1000:0} ms after the window host started.");
+            // Sound synthesis waits for the first frame so it does not slow the start.
+            (Audio.Audio.Current as MonoGameAudio)?.StartPrewarm();
+            Log.Info($"First frame drawn {FirstFrameSeconds * 1000:0} ms after the window host started, {SinceProcessStart() * 1000:0} ms after the process started.");
         }
         if (lastFrame)
         {
-            var (update, draw, fps) = AveragedFigures;
+            var (update, draw, fps) = AveragedFigures.Fps > 0 ? AveragedFigures : m_overlay.Current();
             Log.Info($"Ran {Time.FrameCount} frames; play area {Screen.Width}x{Screen.Height}; update {update:0.00} ms, draw {draw:0.00} ms, {fps:0.0} fps.");
             Exit();
         }
@@ -203,6 +210,27 @@ public sealed class WindowHost : Game
             }
         }
         base.Dispose(disposing);
+    }
+
+    private static void WarmUp()
+    {
+        try
+        {
+            _ = SpriteRasterizer.Rasterize(ArtWarmUp.Draw, 32, 32, "warm-up");
+            _ = Fonts.Bold.GetFont(24).MeasureString("0");
+        }
+        catch (Exception e) when (e is DllNotFoundException or IOException or InvalidOperationException)
+        {
+            Log.Warning($"Warming up the drawing libraries failed: {e.Message}");
+        }
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+#pragma warning disable RS0030 // A start-up figure for the log, compared with the process's own start stamp.
+        return (DateTime.Now - process.StartTime).TotalSeconds;
+#pragma warning restore RS0030
     }
 
     private void RenderPlayArea()
@@ -261,8 +289,7 @@ public sealed class WindowHost : Game
     private void FitPlayArea()
     {
         var parameters = GraphicsDevice.PresentationParameters;
-        // A screenshot run composes at the size asked for: the offscreen driver keeps its own window size.
-        var window = m_options.ScreenshotPath is not null
+        var window = m_composeAtRequestedSize
             ? new Point(m_options.WindowWidth, m_options.WindowHeight)
             : new Point(parameters.BackBufferWidth, parameters.BackBufferHeight);
         if (window.X != m_box.WindowWidth || window.Y != m_box.WindowHeight || m_playArea is null)
@@ -271,7 +298,7 @@ public sealed class WindowHost : Game
         }
         var client = Window.ClientBounds;
         m_input.Box = m_box;
-        m_input.PixelsPerPoint = client.Width > 0 && client.Height > 0 && m_options.ScreenshotPath is null
+        m_input.PixelsPerPoint = client.Width > 0 && client.Height > 0 && !m_composeAtRequestedSize
             ? new Vector2((float)parameters.BackBufferWidth / client.Width, (float)parameters.BackBufferHeight / client.Height)
             : Vector2.One;
         Screen.Dpi = 96f * m_input.PixelsPerPoint.Y;
@@ -285,29 +312,13 @@ public sealed class WindowHost : Game
 
     private void FollowFocus()
     {
-        var active = IsActive;
-        m_hadFocus |= active;
-        m_input.Active = active || !m_hadFocus;
-        Input.Enabled = m_input.Active;
-        // A window that never had focus (a virtual screen without a window manager) is not paused.
-        var pause = !active && m_hadFocus;
-        if (pause == m_focusPaused)
+        var changed = m_focus.Update(IsActive, Audio.Audio.Current);
+        m_input.Active = m_focus.InputActive;
+        Input.Enabled = m_focus.InputActive;
+        if (changed)
         {
-            return;
+            FrameLoop.SetPaused(m_focus.Paused);
         }
-        m_focusPaused = pause;
-        var audio = Audio.Audio.Current;
-        if (pause)
-        {
-            m_mutedByFocus = !audio.Muted;
-            audio.Muted = true;
-        }
-        else if (m_mutedByFocus)
-        {
-            audio.Muted = false;
-            m_mutedByFocus = false;
-        }
-        FrameLoop.SetPaused(pause);
     }
 
     private void HandleHostKeys()

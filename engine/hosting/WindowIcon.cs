@@ -4,7 +4,7 @@ using SkiaSharp;
 
 namespace Binshot.Engine.Hosting;
 
-/// <summary>Sets the window's icon from a drawing recipe, through SDL (the library the window runs on).</summary>
+/// <summary>Sets the window's icon from a drawing recipe, through SDL (the library the window runs on), and names SDL's video driver.</summary>
 internal static class WindowIcon
 {
     private const int IconSize = 64;
@@ -17,6 +17,9 @@ internal static class WindowIcon
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void FreeSurface(IntPtr surface);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr GetCurrentVideoDriver();
 
     private static readonly string[] s_libraryNames = ["libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so", "SDL2"];
 
@@ -62,6 +65,24 @@ internal static class WindowIcon
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or MarshalDirectiveException)
         {
             Log.Warning($"The window icon was not set: {e.Message}");
+        }
+    }
+
+    /// <summary>The name of SDL's video driver ("x11", "wayland", "offscreen", …), or null when it cannot be asked.</summary>
+    public static string? VideoDriver()
+    {
+        try
+        {
+            if (!TryLoadSdl(out var sdl))
+            {
+                return null;
+            }
+            var get = Marshal.GetDelegateForFunctionPointer<GetCurrentVideoDriver>(NativeLibrary.GetExport(sdl, "SDL_GetCurrentVideoDriver"));
+            return Marshal.PtrToStringUTF8(get());
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or MarshalDirectiveException)
+        {
+            return null;
         }
     }
 

@@ -45,6 +45,11 @@ public sealed class FrameTimeOverlay
         }
     }
 
+    /// <summary>The averages of the frames recorded so far in the current second (the last full second when none).</summary>
+    public (double Update, double Draw, double Fps) Current() => m_frames == 0 || m_windowSeconds <= 0
+        ? (UpdateMilliseconds, DrawMilliseconds, FramesPerSecond)
+        : (m_updateSum / m_frames, m_drawSum / m_frames, m_frames / m_windowSeconds);
+
     public string Text => $"update {UpdateMilliseconds:0.00} ms\ndraw {DrawMilliseconds:0.00} ms\n{FramesPerSecond:0.0} fps";
 
     /// <summary>Draws the figures at the top left of the bound target.</summary>

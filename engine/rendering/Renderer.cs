@@ -7,7 +7,7 @@ namespace Binshot.Engine.Rendering;
 /// creation order; a disabled renderer (or one on an inactive object) is not drawn. Rendering only
 /// reads the renderer's state.
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, IColorTarget
 {
     /// <summary>Coarse drawing group: lower layers are drawn first (behind).</summary>
     public int SortingLayer { get; set; }

@@ -7,7 +7,7 @@ namespace Binshot.Engine.Rendering;
 /// Draws a <see cref="Sprite"/> at the transform's position, scale and rotation about Z, through the
 /// main camera, with the sprite's pivot at the position.
 /// </summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, ISpriteTarget
 {
     public Sprite? Sprite { get; set; }
 

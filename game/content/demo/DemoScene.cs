@@ -23,17 +23,17 @@ public static class DemoScene
     private const float RoomWidth = 2f * ViewHalfHeight * EasyRoomLayout.DesignAspect;
     private const float RoomHeight = 2f * ViewHalfHeight;
 
-    private static readonly Sprite s_backdrop = new("demo/backdrop", new Vector2(RoomWidth, RoomHeight), EasyRoomBackdrop.Draw);
+    private static readonly Sprite s_backdrop = new(ArtCatalog.EasyRoom, new Vector2(RoomWidth, RoomHeight), EasyRoomBackdrop.Draw);
     private static readonly Vector2 s_basketSize = new(EasyRoomLayout.BasketWidth * RoomWidth, EasyRoomLayout.BasketWidth * RoomWidth / WasteBasketGeometry.Aspect);
-    private static readonly Vector2 s_basketPivot = new(WasteBasketGeometry.FootX, 1f - WasteBasketGeometry.FootY);
-    private static readonly Sprite s_basketBack = new("demo/basket-back", s_basketSize, WasteBasketBack.Draw, s_basketPivot);
-    private static readonly Sprite s_basketFront = new("demo/basket-front", s_basketSize, WasteBasketFront.Draw, s_basketPivot);
-    private static readonly Sprite s_ball = new("demo/ball", new Vector2(0.13f * RoomWidth), PaperBall.Draw);
+    private static readonly Sprite s_basketBack = new(ArtCatalog.BasketBack, s_basketSize, WasteBasketBack.Draw, WasteBasketGeometry.FootPivot);
+    private static readonly Sprite s_basketFront = new(ArtCatalog.BasketFront, s_basketSize, WasteBasketFront.Draw, WasteBasketGeometry.FootPivot);
+    private static readonly Sprite s_ball = new(ArtCatalog.Ball(0), new Vector2(0.13f * RoomWidth), PaperBall.Draw);
+    private static readonly Sprite s_shadow = new(ArtCatalog.Shadow, new Vector2(0.15f * RoomWidth, 0.15f * RoomWidth / BallShadow.Aspect), BallShadow.Draw);
+    private static readonly Sprite s_wind = new(ArtCatalog.Wind, new Vector2(1.6f, 1.6f / WindArrow.Aspect), WindArrow.Draw);
     private static readonly Vector2 s_fanSize = new(EasyRoomLayout.FanWidth * RoomWidth, EasyRoomLayout.FanWidth * RoomWidth / DeskFanGeometry.Aspect);
-    private static readonly Vector2 s_fanPivot = new(DeskFanGeometry.FootX, 1f - DeskFanGeometry.FootY);
-    private static readonly Sprite s_fanBody = new("demo/fan-body", s_fanSize, DeskFanBody.Draw, s_fanPivot);
-    private static readonly Sprite s_fanGrille = new("demo/fan-grille", s_fanSize, DeskFanGrille.Draw, s_fanPivot);
-    private static readonly Sprite s_fanBlades = new("demo/fan-blades", new Vector2(DeskFanGeometry.BladeBoxSize * s_fanSize.X), DeskFanBlades.Draw);
+    private static readonly Sprite s_fanBody = new(ArtCatalog.FanBody, s_fanSize, DeskFanBody.Draw, DeskFanGeometry.FootPivot);
+    private static readonly Sprite s_fanGrille = new(ArtCatalog.FanGrille, s_fanSize, DeskFanGrille.Draw, DeskFanGeometry.FootPivot);
+    private static readonly Sprite s_fanBlades = new(ArtCatalog.FanBlades, new Vector2(DeskFanGeometry.BladeBoxSize * s_fanSize.X), DeskFanBlades.Draw);
 
     public static void Register() => SceneManager.Register(Name, Build);
 
@@ -54,7 +54,10 @@ public static class DemoScene
         Fan("Right fan", RoomPoint(EasyRoomLayout.RightFanFootX, EasyRoomLayout.RightFanFootY), flip: true);
 
         var start = RoomPoint(0.5f, 0.84f);
+        SpriteAt("Ball shadow", s_shadow, start - new Vector3(0, 0.45f * s_ball.WorldSize.Y, 0), 39);
         SpriteAt("Ball", s_ball, start, 40);
+        var wind = SpriteAt("Wind arrow", s_wind, RoomPoint(0.17f, 0.07f), 50);
+        wind.GetComponent<SpriteRenderer>()!.FlipX = true;
         var flying = SpriteAt("Flying ball", s_ball, start, 20);
         var flight = flying.AddComponent(new DemoFlight
         {
@@ -87,7 +90,7 @@ public static class DemoScene
             TextColor = new Color(0x4A, 0x30, 0x1C),
             HorizontalAlignment = HorizontalAlignment.Left,
             VerticalAlignment = VerticalAlignment.Top,
-            Margin = new Thickness(20, 20, 0, 0),
+            Margin = new Thickness(24, 106, 0, 0),
         };
         var button = new Button
         {
@@ -102,8 +105,20 @@ public static class DemoScene
             flight.Restart();
             Engine.Audio.Audio.Current.Play("swipe_normal_object");
         };
+        var best = new OutlinedLabel
+        {
+            Text = "Best 31",
+            FontSize = 30,
+            TextColor = new Color(0xFF, 0xD7, 0x7A),
+            OutlineColor = new Color(0x3A, 0x22, 0x10),
+            OutlineWidth = 3,
+            HorizontalAlignment = HorizontalAlignment.Right,
+            VerticalAlignment = VerticalAlignment.Top,
+            Margin = new Thickness(0, 100, 22, 0),
+        };
         panel.Widgets.Add(label);
         panel.Widgets.Add(button);
+        panel.Widgets.Add(best);
     }
 
     private static GameObject SpriteAt(string name, Sprite sprite, Vector3 position, int order, Engine.Transform? parent = null)

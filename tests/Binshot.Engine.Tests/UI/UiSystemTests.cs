@@ -150,6 +150,32 @@ public sealed class UiSystemTests
     }
 
     [Fact]
+    public void BigNumbersAreDrawnWithAnOutlineRoundTheirLetters()
+    {
+        using var host = new HeadlessHost();
+        using var ui = new UiSystem(TestGame.Instance);
+        var label = new OutlinedLabel
+        {
+            Text = "42", FontSize = 96, TextColor = Color.White, OutlineColor = Color.Red, OutlineWidth = 4,
+            HorizontalAlignment = HorizontalAlignment.Left, VerticalAlignment = VerticalAlignment.Top,
+        };
+        new GameObject("hud").AddComponent(new UiRoot { Build = panel => panel.Widgets.Add(label) });
+        using var target = new RenderTarget2D(TestGame.Device, 540, 960);
+
+        TestGame.Device.SetRenderTarget(target);
+        TestGame.Device.Clear(Color.Black);
+        ui.Render();
+        TestGame.Device.SetRenderTarget(null);
+        var pixels = TestGame.Read(target);
+
+        var white = pixels.Count(p => p == Color.White);
+        var red = pixels.Count(p => p == Color.Red);
+        Assert.True(white > 500, $"{white} fill pixels");
+        Assert.True(red > white / 4, $"{red} outline pixels for {white} fill pixels");
+        Assert.InRange(label.ActualBounds.Height, 70, 140);
+    }
+
+    [Fact]
     public void FontsComeFromTheSystemOrTheToolkitsEmbeddedFaceAtAnySize()
     {
         var bytes = Fonts.FontBytes(["/nonexistent/face.ttf"], out var source);
