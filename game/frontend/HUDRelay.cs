@@ -96,7 +96,18 @@ public sealed class HUDRelay : Behaviour
     {
         m_world_camera = GameObject.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();
         m_swipe_arrow_base?.SetActive(false);
+        if (m_stuff_button is not null)
+        {
+            m_stuff_button.Clicked += openMenu;
+        }
+        if (m_embedded_proxy_button?.GetComponent<HudButton>() is { } embedded)
+        {
+            embedded.Clicked += openMenu;
+        }
     }
+
+    /// <summary>The pause button and the level's menu text lead back to the title menu.</summary>
+    public void openMenu() => GameManager.getInstance()?.returnToMenu();
 
     protected override void OnDestroy()
     {
