@@ -114,6 +114,7 @@ public sealed class WindowHost : Game
     {
         m_batch = new SpriteBatch(GraphicsDevice);
         m_renderer = new SceneRenderer(GraphicsDevice);
+        ArtCache.Current = m_renderer.Art;
         m_ui = new UiSystem(this);
         m_input.Ui = m_ui;
         FitPlayArea();
