@@ -335,7 +335,8 @@ public sealed class WindowHost : Game
         {
             m_overlay.Visible = !m_overlay.Visible;
         }
-        if (Pressed(Keys.M))
+        // M is a letter while the player types into a text field.
+        if (Pressed(Keys.M) && m_ui?.Desktop.FocusedKeyboardWidget is null)
         {
             var audio = Audio.Audio.Current;
             audio.Muted = !audio.Muted;
