@@ -358,6 +358,7 @@ public sealed class WindowHost : Game
             m_graphics.PreferredBackBufferHeight = m_windowedSize.Y;
         }
         m_graphics.ApplyChanges();
+        Log.Info(m_graphics.IsFullScreen ? "Fullscreen." : $"Windowed, {m_windowedSize.X}x{m_windowedSize.Y}.");
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
