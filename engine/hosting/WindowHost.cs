@@ -169,7 +169,7 @@ public sealed class WindowHost : Game
         var started = m_clock.Elapsed.TotalMilliseconds;
         GraphicsDevice.SetRenderTarget(null);
         Compose(new Point(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight));
-        var lastFrame = m_options.Frames > 0 && Time.FrameCount >= m_options.Frames;
+        var lastFrame = (m_options.Frames > 0 && Time.FrameCount >= m_options.Frames) || m_options.StopWhen?.Invoke() == true;
         if (lastFrame && m_options.ScreenshotPath is { } path)
         {
             SaveScreenshot(path);

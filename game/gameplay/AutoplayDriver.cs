@@ -22,6 +22,10 @@ public sealed class AutoplayDriver : Behaviour
     public const float RETRY_SECONDS = 1.5f;
 
     private ScriptedInput? m_input;
+    private IInputSource? m_player_input;
+    private bool m_handed_back;
+    private float m_thrown_at = -1f;
+    private float m_made_at = -1f;
     private Phase m_phase = Phase.Waiting;
     private float m_flicked_at;
     private int m_score_before;
@@ -43,6 +47,12 @@ public sealed class AutoplayDriver : Behaviour
     /// <summary>True once every throw wanted has been made and has ended.</summary>
     public bool Finished => Throws >= throws_wanted && m_phase == Phase.Waiting;
 
+    /// <summary>Game seconds since the throw in the air was taken; −1 while none is.</summary>
+    public float SecondsInFlight => m_phase == Phase.InFlight && m_thrown_at >= 0 ? Time.Seconds - m_thrown_at : -1f;
+
+    /// <summary>Game seconds since the last basket was made; −1 before the first.</summary>
+    public float SecondsSinceMade => m_made_at >= 0 ? Time.Seconds - m_made_at : -1f;
+
     /// <summary>Starts a driver on an object of its own that survives level loads.</summary>
     public static AutoplayDriver Create(int throws)
     {
@@ -62,6 +72,7 @@ public sealed class AutoplayDriver : Behaviour
         m_input = Input.Source as ScriptedInput;
         if (m_input is null)
         {
+            m_player_input = Input.Source;
             m_input = new ScriptedInput();
             Input.Source = m_input;
         }
@@ -70,6 +81,15 @@ public sealed class AutoplayDriver : Behaviour
     protected override void Update()
     {
         var game = GameManager.getInstance();
+        if (Finished && !m_handed_back)
+        {
+            // A window's own mouse comes back once the throws are done.
+            m_handed_back = true;
+            if (m_player_input is not null && Input.Source == m_input)
+            {
+                Input.Source = m_player_input;
+            }
+        }
         if (!game.IsAlive() || m_input is null)
         {
             return;
@@ -86,6 +106,7 @@ public sealed class AutoplayDriver : Behaviour
                 if (!game!.TossingPermitted)
                 {
                     Throws++;
+                    m_thrown_at = Time.Seconds;
                     m_phase = Phase.InFlight;
                 }
                 else if (m_input.Idle && Time.Seconds - m_flicked_at > RETRY_SECONDS)
@@ -94,6 +115,10 @@ public sealed class AutoplayDriver : Behaviour
                 }
                 break;
             case Phase.InFlight:
+                if (m_made_at < m_thrown_at && game!.m_current_state.score > m_score_before)
+                {
+                    m_made_at = Time.Seconds;
+                }
                 if (game!.TossingPermitted && ReadyToThrow(game))
                 {
                     Settle(game);
