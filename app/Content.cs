@@ -1,4 +1,5 @@
 using Binshot.Engine;
+using Binshot.Game.Content.Demo;
 
 namespace Binshot.App;
 
@@ -10,6 +11,18 @@ internal static class Content
 
     public static void Install()
     {
-        StartScene = null;
+        // The demo room stands in as the start scene until the game's own scenes exist.
+        DemoScene.Register();
+        StartScene = DemoScene.Name;
+    }
+
+    /// <summary>Installs the content and queues the start scene for the first frame.</summary>
+    public static void InstallAndOpen()
+    {
+        Install();
+        if (StartScene is not null)
+        {
+            SceneManager.LoadScene(StartScene);
+        }
     }
 }

@@ -1,4 +1,8 @@
 using Binshot.Engine;
+using Binshot.Engine.Audio;
+using Binshot.Game.Content.Art;
+using Binshot.Game.Content.Sounds;
+using Microsoft.Xna.Framework.Graphics;
 using Binshot.Engine.Hosting;
 using Binshot.Engine.Storage;
 using Velloran.Native.ErrorReporting;
@@ -62,7 +66,32 @@ public static class Launcher
 
     private static int RunWindow(HostOptions options)
     {
-        Console.Error.WriteLine("The window host is not available in this build; run with --headless.");
-        return 2;
+        var store = new SqliteSettingsStore(Path.Combine(AppFolders.Data, SettingsStore.FileName));
+        try
+        {
+            var sounds = new SoundBank();
+            GameSounds.RegisterAll(sounds);
+            using var host = new WindowHost(options, Content.InstallAndOpen, store, sounds, AppIcon.Draw);
+            host.Run();
+            if (options.ScreenshotPath is { } path && !File.Exists(path))
+            {
+                Console.Error.WriteLine($"No screenshot was written to {path}.");
+                return 1;
+            }
+            return 0;
+        }
+        catch (Exception e) when (e is NoSuitableGraphicsDeviceException or InvalidOperationException && IsWindowFailure(e))
+        {
+            Console.Error.WriteLine($"The window could not be opened ({e.Message}); run with --headless where there is no display.");
+            Log.Error($"The window could not be opened: {e.Message}");
+            return 2;
+        }
+        finally
+        {
+            store.Dispose();
+        }
     }
+
+    private static bool IsWindowFailure(Exception e) =>
+        e is NoSuitableGraphicsDeviceException || e.Message.Contains("SDL", StringComparison.OrdinalIgnoreCase);
 }

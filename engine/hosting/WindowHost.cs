@@ -1,0 +1,384 @@
+using System.Diagnostics;
+using Binshot.Engine.Audio;
+using Binshot.Engine.Rendering;
+using Binshot.Engine.Storage;
+using Binshot.Engine.UI;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Binshot.Engine.Hosting;
+
+/// <summary>
+/// The native window (MonoGame DesktopGL). It only hosts: each MonoGame tick it measures the real
+/// time since the last frame, keeps the play area fitted to the window, and runs one engine frame
+/// whose drawing pass renders the scenes and the UI into the play-area target; MonoGame's draw then
+/// puts that target into the window between bars. No game rule lives here.
+/// Keys of its own: F11 or Alt+Enter fullscreen, F3 frame-time figures, M mute.
+/// </summary>
+public sealed class WindowHost : Game
+{
+    private readonly GraphicsDeviceManager m_graphics;
+    private readonly HostOptions m_options;
+    private readonly Action? m_content;
+    private readonly SoundBank? m_sounds;
+    private readonly DrawingRecipe? m_icon;
+    private readonly WindowInput m_input = new();
+    private readonly FramePacer m_pacer = new();
+    private readonly FrameTimeOverlay m_overlay = new();
+#pragma warning disable RS0030 // The window host owns the real clock that feeds the engine.
+    private readonly Stopwatch m_clock = Stopwatch.StartNew();
+#pragma warning restore RS0030
+    private SceneRenderer? m_renderer;
+    private UiSystem? m_ui;
+    private SpriteBatch? m_batch;
+    private RenderTarget2D? m_playArea;
+    private Letterbox m_box;
+    private double m_lastFrame = -1;
+    private double m_frameUpdateMs;
+    private double m_frameDrawMs;
+    private double m_frameSeconds;
+    private bool m_drawPending;
+    private readonly FocusGate m_focus = new();
+    private bool m_composeAtRequestedSize;
+    private bool m_resizing;
+    private Point m_windowedSize;
+    private KeyboardState m_previousKeys;
+
+    /// <param name="options">Window size, fullscreen, frames to run, screenshot.</param>
+    /// <param name="content">Registers scenes and resources after the process-wide reset and may queue the first scene.</param>
+    /// <param name="store">The settings store (the host does not dispose it); an in-memory one when null.</param>
+    /// <param name="sounds">The sounds to play; silence when null.</param>
+    /// <param name="icon">Draws the window's icon.</param>
+    public WindowHost(HostOptions options, Action? content = null, ISettingsStore? store = null, SoundBank? sounds = null, DrawingRecipe? icon = null)
+    {
+        m_options = options;
+        m_content = content;
+        m_sounds = sounds;
+        m_icon = icon;
+        ProcessState.ResetAll(options.Seed, headless: false);
+        // Loads the vector and font libraries on a worker while the window and the UI toolkit start.
+        _ = Task.Run(WarmUp);
+        SettingsStore.Current = store ?? new MemorySettingsStore();
+        m_graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = Math.Max(1, options.WindowWidth),
+            PreferredBackBufferHeight = Math.Max(1, options.WindowHeight),
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false,
+            IsFullScreen = options.Fullscreen,
+            PreferMultiSampling = false,
+        };
+        m_graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.DiscardContents;
+        m_windowedSize = new Point(m_graphics.PreferredBackBufferWidth, m_graphics.PreferredBackBufferHeight);
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = "Binshot";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Overlay.Averaged += (update, draw, fps) => AveragedFigures = (update, draw, fps);
+    }
+
+    /// <summary>Frame-time figures (F3).</summary>
+    public FrameTimeOverlay Overlay => m_overlay;
+
+    /// <summary>The last one-second averages: update ms, draw ms, frames per second.</summary>
+    public (double Update, double Draw, double Fps) AveragedFigures { get; private set; }
+
+    /// <summary>Seconds from the host's creation to the end of the first presented frame.</summary>
+    public double? FirstFrameSeconds { get; private set; }
+
+    /// <summary>Where the play area is in the window.</summary>
+    public Letterbox Box => m_box;
+
+    public SceneRenderer? SceneRenderer => m_renderer;
+
+    protected override void Initialize()
+    {
+        Log.BindMainThread();
+        // The offscreen driver keeps its own window size, so a screenshot there is composed at the size asked for.
+        var driver = WindowIcon.VideoDriver();
+        m_composeAtRequestedSize = m_options.ScreenshotPath is not null && driver == "offscreen";
+        Log.Info($"Window on SDL's {driver ?? "unknown"} video driver.");
+        base.Initialize();
+        Input.Source = m_input;
+        Audio.Audio.Current = m_sounds is null ? new SilentAudio() : MonoGameAudio.Create(m_sounds, prewarm: false);
+        if (m_icon is not null)
+        {
+            WindowIcon.Apply(Window.Handle, m_icon);
+        }
+        m_content?.Invoke();
+    }
+
+    protected override void LoadContent()
+    {
+        m_batch = new SpriteBatch(GraphicsDevice);
+        m_renderer = new SceneRenderer(GraphicsDevice);
+        m_ui = new UiSystem(this);
+        m_input.Ui = m_ui;
+        FitPlayArea();
+    }
+
+    protected override void UnloadContent()
+    {
+        m_ui?.Dispose();
+        m_renderer?.Dispose();
+        m_playArea?.Dispose();
+        m_batch?.Dispose();
+        Fonts.Reset();
+        base.UnloadContent();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var now = m_clock.Elapsed.TotalSeconds;
+        if (!m_pacer.TryBegin(now, Time.TargetFrameRate))
+        {
+            SuppressDraw();
+            if (m_pacer.SecondsUntilDue(now, Time.TargetFrameRate) > 0.002)
+            {
+                Thread.Sleep(1);
+            }
+            return;
+        }
+        var elapsed = m_lastFrame < 0 ? 0 : now - m_lastFrame;
+        m_lastFrame = now;
+        FollowFocus();
+        FitPlayArea();
+        m_frameDrawMs = 0;
+        var started = m_clock.Elapsed.TotalMilliseconds;
+        FrameLoop.RunFrame(m_focus.Paused ? 0f : (float)elapsed, RenderPlayArea);
+        m_frameUpdateMs = m_clock.Elapsed.TotalMilliseconds - started - m_frameDrawMs;
+        m_frameSeconds = elapsed;
+        HandleHostKeys();
+        m_drawPending = true;
+        if (Application.QuitRequested)
+        {
+            Exit();
+        }
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (!m_drawPending || m_playArea is null || m_batch is null)
+        {
+            return;
+        }
+        m_drawPending = false;
+        var started = m_clock.Elapsed.TotalMilliseconds;
+        GraphicsDevice.SetRenderTarget(null);
+        Compose(new Point(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight));
+        var lastFrame = m_options.Frames > 0 && Time.FrameCount >= m_options.Frames;
+        if (lastFrame && m_options.ScreenshotPath is { } path)
+        {
+            SaveScreenshot(path);
+        }
+        base.Draw(gameTime);
+        m_overlay.Record(m_frameSeconds, m_frameUpdateMs, m_frameDrawMs + m_clock.Elapsed.TotalMilliseconds - started);
+        if (FirstFrameSeconds is null)
+        {
+            FirstFrameSeconds = m_clock.Elapsed.TotalSeconds;
+            // Sound synthesis waits for the first frame so it does not slow the start.
+            (Audio.Audio.Current as MonoGameAudio)?.StartPrewarm();
+            Log.Info($"First frame drawn {FirstFrameSeconds * 1000:0} ms after the window host started, {SinceProcessStart() * 1000:0} ms after the process started.");
+        }
+        if (lastFrame)
+        {
+            var (update, draw, fps) = AveragedFigures.Fps > 0 ? AveragedFigures : m_overlay.Current();
+            Log.Info($"Ran {Time.FrameCount} frames; play area {Screen.Width}x{Screen.Height}; update {update:0.00} ms, draw {draw:0.00} ms, {fps:0.0} fps.");
+            Exit();
+        }
+    }
+
+    protected override void EndRun()
+    {
+        if (Audio.Audio.Current is IDisposable)
+        {
+            Audio.Audio.Reset();
+        }
+        base.EndRun();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            Window.ClientSizeChanged -= OnClientSizeChanged;
+            if (Input.Source == m_input)
+            {
+                Input.Source = null;
+            }
+        }
+        base.Dispose(disposing);
+    }
+
+    private static void WarmUp()
+    {
+        try
+        {
+            _ = SpriteRasterizer.Rasterize(ArtWarmUp.Draw, 32, 32, "warm-up");
+            _ = Fonts.Bold.GetFont(24).MeasureString("0");
+        }
+        catch (Exception e) when (e is DllNotFoundException or IOException or InvalidOperationException)
+        {
+            Log.Warning($"Warming up the drawing libraries failed: {e.Message}");
+        }
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+#pragma warning disable RS0030 // A start-up figure for the log, compared with the process's own start stamp.
+        return (DateTime.Now - process.StartTime).TotalSeconds;
+#pragma warning restore RS0030
+    }
+
+    private void RenderPlayArea()
+    {
+        if (m_playArea is null || m_renderer is null || m_batch is null)
+        {
+            return;
+        }
+        var started = m_clock.Elapsed.TotalMilliseconds;
+        GraphicsDevice.SetRenderTarget(m_playArea);
+        m_renderer.Draw();
+        try
+        {
+            m_ui?.Render();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Exception(e);
+        }
+        m_overlay.Draw(m_batch, m_playArea.Height);
+        GraphicsDevice.SetRenderTarget(null);
+        m_frameDrawMs = m_clock.Elapsed.TotalMilliseconds - started;
+    }
+
+    /// <summary>Draws the play area into the bound target of <paramref name="size"/>, with bars around it.</summary>
+    private void Compose(Point size)
+    {
+        var box = size == new Point(m_box.WindowWidth, m_box.WindowHeight) ? m_box : Letterbox.Fit(size.X, size.Y);
+        GraphicsDevice.Viewport = new Viewport(0, 0, size.X, size.Y);
+        GraphicsDevice.Clear(Color.Black);
+        m_batch!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, box.Area.Size == new Point(m_playArea!.Width, m_playArea.Height) ? SamplerState.PointClamp : SamplerState.LinearClamp);
+        m_batch.Draw(m_playArea, box.Area, Color.White);
+        m_batch.End();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        // A separate target of the window's size: the window's own buffer may not be readable (offscreen driver).
+        using var target = new RenderTarget2D(GraphicsDevice, m_box.WindowWidth, m_box.WindowHeight, false, SurfaceFormat.Color, DepthFormat.None);
+        GraphicsDevice.SetRenderTarget(target);
+        Compose(new Point(target.Width, target.Height));
+        GraphicsDevice.SetRenderTarget(null);
+        try
+        {
+            Screenshot.Save(target, path);
+            Log.Info($"Screenshot of frame {Time.FrameCount} written to {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+        }
+        GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+    }
+
+    /// <summary>Fits the play area to the window; a new size re-makes the target (and, through the size, the art).</summary>
+    private void FitPlayArea()
+    {
+        var parameters = GraphicsDevice.PresentationParameters;
+        var window = m_composeAtRequestedSize
+            ? new Point(m_options.WindowWidth, m_options.WindowHeight)
+            : new Point(parameters.BackBufferWidth, parameters.BackBufferHeight);
+        if (window.X != m_box.WindowWidth || window.Y != m_box.WindowHeight || m_playArea is null)
+        {
+            m_box = Letterbox.Fit(window.X, window.Y);
+        }
+        var client = Window.ClientBounds;
+        m_input.Box = m_box;
+        m_input.PixelsPerPoint = client.Width > 0 && client.Height > 0 && !m_composeAtRequestedSize
+            ? new Vector2((float)parameters.BackBufferWidth / client.Width, (float)parameters.BackBufferHeight / client.Height)
+            : Vector2.One;
+        Screen.Dpi = 96f * m_input.PixelsPerPoint.Y;
+        Screen.SetSize(m_box.Area.Width, m_box.Area.Height);
+        if (m_playArea is null || m_playArea.Width != Screen.Width || m_playArea.Height != Screen.Height)
+        {
+            m_playArea?.Dispose();
+            m_playArea = new RenderTarget2D(GraphicsDevice, Screen.Width, Screen.Height, false, SurfaceFormat.Color, DepthFormat.None);
+        }
+    }
+
+    private void FollowFocus()
+    {
+        var changed = m_focus.Update(IsActive, Audio.Audio.Current);
+        m_input.Active = m_focus.InputActive;
+        Input.Enabled = m_focus.InputActive;
+        if (changed)
+        {
+            FrameLoop.SetPaused(m_focus.Paused);
+        }
+    }
+
+    private void HandleHostKeys()
+    {
+        var keys = m_input.Keyboard;
+        bool Pressed(Keys key) => keys.IsKeyDown(key) && !m_previousKeys.IsKeyDown(key);
+        var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        if (Pressed(Keys.F11) || (alt && Pressed(Keys.Enter)))
+        {
+            ToggleFullscreen();
+        }
+        if (Pressed(Keys.F3))
+        {
+            m_overlay.Visible = !m_overlay.Visible;
+        }
+        if (Pressed(Keys.M))
+        {
+            var audio = Audio.Audio.Current;
+            audio.Muted = !audio.Muted;
+            Log.Info(audio.Muted ? "Sound muted." : "Sound on.");
+        }
+        m_previousKeys = keys;
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!m_graphics.IsFullScreen)
+        {
+            m_windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+        }
+        m_graphics.IsFullScreen = !m_graphics.IsFullScreen;
+        if (!m_graphics.IsFullScreen)
+        {
+            m_graphics.PreferredBackBufferWidth = m_windowedSize.X;
+            m_graphics.PreferredBackBufferHeight = m_windowedSize.Y;
+        }
+        m_graphics.ApplyChanges();
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (m_resizing || m_graphics.IsFullScreen)
+        {
+            return;
+        }
+        var client = Window.ClientBounds;
+        if (client.Width <= 0 || client.Height <= 0)
+        {
+            return;
+        }
+        m_resizing = true;
+        try
+        {
+            m_graphics.PreferredBackBufferWidth = client.Width;
+            m_graphics.PreferredBackBufferHeight = client.Height;
+            m_graphics.ApplyChanges();
+        }
+        finally
+        {
+            m_resizing = false;
+        }
+    }
+}

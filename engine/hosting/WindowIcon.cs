@@ -1,0 +1,110 @@
+using System.Runtime.InteropServices;
+using Binshot.Engine.Rendering;
+using SkiaSharp;
+
+namespace Binshot.Engine.Hosting;
+
+/// <summary>Sets the window's icon from a drawing recipe, through SDL (the library the window runs on), and names SDL's video driver.</summary>
+internal static class WindowIcon
+{
+    private const int IconSize = 64;
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr CreateSurfaceFrom(IntPtr pixels, int width, int height, int depth, int pitch, uint rMask, uint gMask, uint bMask, uint aMask);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void SetIcon(IntPtr window, IntPtr surface);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void FreeSurface(IntPtr surface);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr GetCurrentVideoDriver();
+
+    private static readonly string[] s_libraryNames = ["libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so", "SDL2"];
+
+    /// <summary>Draws <paramref name="recipe"/> and gives it to the window; a failure is logged and the default icon stays.</summary>
+    public static void Apply(IntPtr sdlWindow, DrawingRecipe recipe)
+    {
+        if (sdlWindow == IntPtr.Zero)
+        {
+            return;
+        }
+        try
+        {
+            if (!TryLoadSdl(out var sdl))
+            {
+                Log.Warning("The window icon was not set: the SDL library was not found.");
+                return;
+            }
+            var create = Marshal.GetDelegateForFunctionPointer<CreateSurfaceFrom>(NativeLibrary.GetExport(sdl, "SDL_CreateRGBSurfaceFrom"));
+            var set = Marshal.GetDelegateForFunctionPointer<SetIcon>(NativeLibrary.GetExport(sdl, "SDL_SetWindowIcon"));
+            var free = Marshal.GetDelegateForFunctionPointer<FreeSurface>(NativeLibrary.GetExport(sdl, "SDL_FreeSurface"));
+            // Window icons take straight alpha; bytes are R, G, B, A in memory.
+            var pixels = SpriteRasterizer.Rasterize(recipe, IconSize, IconSize, "window icon", SKAlphaType.Unpremul);
+            var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+            try
+            {
+                var little = BitConverter.IsLittleEndian;
+                var surface = create(handle.AddrOfPinnedObject(), IconSize, IconSize, 32, IconSize * 4,
+                    little ? 0x000000FFu : 0xFF000000u, little ? 0x0000FF00u : 0x00FF0000u,
+                    little ? 0x00FF0000u : 0x0000FF00u, little ? 0xFF000000u : 0x000000FFu);
+                if (surface == IntPtr.Zero)
+                {
+                    Log.Warning("The window icon was not set: SDL could not make its surface.");
+                    return;
+                }
+                set(sdlWindow, surface);
+                free(surface);
+            }
+            finally
+            {
+                handle.Free();
+            }
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or MarshalDirectiveException)
+        {
+            Log.Warning($"The window icon was not set: {e.Message}");
+        }
+    }
+
+    /// <summary>The name of SDL's video driver ("x11", "wayland", "offscreen", …), or null when it cannot be asked.</summary>
+    public static string? VideoDriver()
+    {
+        try
+        {
+            if (!TryLoadSdl(out var sdl))
+            {
+                return null;
+            }
+            var get = Marshal.GetDelegateForFunctionPointer<GetCurrentVideoDriver>(NativeLibrary.GetExport(sdl, "SDL_GetCurrentVideoDriver"));
+            return Marshal.PtrToStringUTF8(get());
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or MarshalDirectiveException)
+        {
+            return null;
+        }
+    }
+
+    private static bool TryLoadSdl(out IntPtr library)
+    {
+        foreach (var name in s_libraryNames)
+        {
+            if (NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out library))
+            {
+                return true;
+            }
+        }
+        var folder = Path.GetDirectoryName(typeof(Microsoft.Xna.Framework.Game).Assembly.Location) ?? AppContext.BaseDirectory;
+        var rid = RuntimeInformation.IsOSPlatform(OSPlatform.Windows) ? "win-x64" : RuntimeInformation.IsOSPlatform(OSPlatform.OSX) ? "osx" : "linux-x64";
+        foreach (var name in s_libraryNames)
+        {
+            if (NativeLibrary.TryLoad(Path.Combine(folder, "runtimes", rid, "native", name), out library))
+            {
+                return true;
+            }
+        }
+        library = IntPtr.Zero;
+        return false;
+    }
+}

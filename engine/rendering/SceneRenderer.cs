@@ -1,0 +1,107 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Binshot.Engine.Rendering;
+
+/// <summary>
+/// Draws the loaded scenes' renderers through the main camera into the bound render target (the play
+/// area): cleared to the camera's background, then every renderer by sorting layer, order and creation.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly GraphicsDevice m_device;
+    private readonly SpriteBatch m_batch;
+    private readonly List<Renderer> m_renderers = new();
+    private readonly HashSet<Renderer> m_failed = new();
+
+    public SceneRenderer(GraphicsDevice device)
+    {
+        m_device = device;
+        m_batch = new SpriteBatch(device);
+        Art = new ArtCache(device);
+    }
+
+    public ArtCache Art { get; }
+
+    /// <summary>Renderers drawn in the last pass.</summary>
+    public int LastDrawCount { get; private set; }
+
+    /// <summary>The renderers the next pass draws, in drawing order.</summary>
+    public IReadOnlyList<Renderer> Collect()
+    {
+        m_renderers.Clear();
+        SceneManager.FindComponents(m_renderers, false);
+        m_renderers.Sort(Compare);
+        return m_renderers;
+    }
+
+    public void Draw()
+    {
+        var camera = Camera.Main;
+        m_device.Clear(camera?.BackgroundColor ?? Color.Black);
+        LastDrawCount = 0;
+        if (camera is null)
+        {
+            return;
+        }
+        var renderers = Collect();
+        var context = new RenderContext(m_device, m_batch, Art, PlayAreaProjection.Of(camera));
+        foreach (var renderer in renderers)
+        {
+            Guarded(renderer, static (r, c) => r.Prepare(c), context);
+        }
+        Art.Realize();
+        bool? additive = null;
+        foreach (var renderer in renderers)
+        {
+            if (additive != renderer.Additive)
+            {
+                if (additive is not null)
+                {
+                    m_batch.End();
+                }
+                additive = renderer.Additive;
+                m_batch.Begin(SpriteSortMode.Deferred, additive.Value ? BlendState.Additive : BlendState.AlphaBlend, SamplerState.LinearClamp);
+            }
+            Guarded(renderer, static (r, c) => r.Draw(c), context);
+            LastDrawCount++;
+        }
+        if (additive is not null)
+        {
+            m_batch.End();
+        }
+    }
+
+    public void Dispose()
+    {
+        Art.Dispose();
+        m_batch.Dispose();
+    }
+
+    internal static int Compare(Renderer a, Renderer b)
+    {
+        var byLayer = a.SortingLayer.CompareTo(b.SortingLayer);
+        if (byLayer != 0)
+        {
+            return byLayer;
+        }
+        var byOrder = a.SortingOrder.CompareTo(b.SortingOrder);
+        return byOrder != 0 ? byOrder : a.CreationOrder.CompareTo(b.CreationOrder);
+    }
+
+    // A renderer that fails is logged once, not every frame, and the others still draw.
+    private void Guarded(Renderer renderer, Action<Renderer, RenderContext> call, RenderContext context)
+    {
+        try
+        {
+            call(renderer, context);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            if (m_failed.Add(renderer))
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+}

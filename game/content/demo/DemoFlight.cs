@@ -1,0 +1,37 @@
+using Binshot.Engine;
+using Microsoft.Xna.Framework;
+
+namespace Binshot.Game.Content.Demo;
+
+/// <summary>
+/// Flies its object from <see cref="From"/> to <see cref="To"/> along a parabola over and over,
+/// shrinking with distance and spinning, as a thrown ball looks in the room.
+/// </summary>
+public sealed class DemoFlight : Behaviour
+{
+    private float m_time;
+
+    public Vector2 From { get; set; }
+
+    public Vector2 To { get; set; }
+
+    public float Height { get; set; } = 6f;
+
+    public float Seconds { get; set; } = 1.5f;
+
+    public float EndScale { get; set; } = 0.45f;
+
+    /// <summary>Starts the flight over from the beginning.</summary>
+    public void Restart() => m_time = 0;
+
+    protected override void Update()
+    {
+        m_time = (m_time + Time.DeltaTime) % (Seconds + 0.5f);
+        var t = MathF.Min(1f, m_time / Seconds);
+        var position = Vector2.Lerp(From, To, t) + new Vector2(0, 4f * Height * t * (1 - t));
+        Transform.Position = new Vector3(position, 0);
+        var scale = MathHelper.Lerp(1f, EndScale, t);
+        Transform.LocalScale = new Vector3(scale, scale, 1);
+        Transform.LocalEulerAngles = new Vector3(0, 0, -540f * t);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+
+namespace Binshot.EndToEnd.Tests;
+
+/// <summary>
+/// Runs the built app (Binshot.dll beside this test assembly) in a child process on a virtual screen:
+/// the real display when there is one, else Xvfb through xvfb-run, else SDL's offscreen driver.
+/// </summary>
+internal static class AppProcess
+{
+    private static readonly TimeSpan s_timeout = TimeSpan.FromMinutes(3);
+
+    public sealed record Result(int ExitCode, string Output, string Screen, string DataDir);
+
+    /// <summary>The app's dll: beside the tests, or in the app project's output.</summary>
+    public static string AppDll()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "Binshot.dll");
+        if (File.Exists(beside))
+        {
+            return beside;
+        }
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Binshot.sln")))
+        {
+            dir = dir.Parent;
+        }
+        var built = dir is null ? null : Directory.EnumerateFiles(Path.Combine(dir.FullName, "app", "bin"), "Binshot.dll", SearchOption.AllDirectories).FirstOrDefault();
+        return built ?? throw new FileNotFoundException("Binshot.dll was not found beside the tests nor under app/bin; build the app first.");
+    }
+
+    public static Result Run(params string[] arguments)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "binshot-e2e-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        var appArguments = new List<string> { AppDll(), "--data-dir", dataDir };
+        appArguments.AddRange(arguments);
+        var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        string screen;
+        if (HasDisplay())
+        {
+            screen = "display " + Environment.GetEnvironmentVariable("DISPLAY");
+            info.FileName = "dotnet";
+        }
+        else if (OnPath("xvfb-run") is { } xvfb)
+        {
+            screen = "Xvfb";
+            info.FileName = xvfb;
+            info.ArgumentList.Add("-a");
+            info.ArgumentList.Add("-s");
+            info.ArgumentList.Add("-screen 0 1920x1440x24");
+            info.ArgumentList.Add("dotnet");
+        }
+        else
+        {
+            screen = "SDL offscreen";
+            info.FileName = "dotnet";
+            info.Environment["SDL_VIDEODRIVER"] = "offscreen";
+        }
+        info.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var argument in appArguments)
+        {
+            info.ArgumentList.Add(argument);
+        }
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("The app could not be started.");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(s_timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The app did not exit within {s_timeout.TotalSeconds} s on {screen}.");
+        }
+        return new Result(process.ExitCode, stdout.Result + stderr.Result, screen, dataDir);
+    }
+
+    private static bool HasDisplay() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    private static string? OnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator)
+            .Select(folder => Path.Combine(folder, name)).FirstOrDefault(File.Exists);
+}

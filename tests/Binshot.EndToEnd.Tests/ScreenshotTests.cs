@@ -1,0 +1,57 @@
+using Binshot.Engine.Rendering;
+using SkiaSharp;
+using Xunit.Abstractions;
+
+namespace Binshot.EndToEnd.Tests;
+
+/// <summary>The real app in a window on a virtual screen, asked for a screenshot of its demo room.</summary>
+public sealed class ScreenshotTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(800, 600)]
+    public void TheWindowDrawsTheRoomInThePlayAreaWithBarsAroundIt(int width, int height)
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"binshot-e2e-{width}x{height}-{Guid.NewGuid():N}.png");
+
+        var run = AppProcess.Run("--screenshot", shot, "--frames", "45", "--window", $"{width}x{height}");
+
+        output.WriteLine($"Ran on {run.Screen}, exit code {run.ExitCode}.");
+        if (run.ExitCode == 2 && run.Output.Contains("could not be opened", StringComparison.Ordinal))
+        {
+            output.WriteLine("SKIPPED: neither Xvfb nor SDL's offscreen driver could open a window here: " + run.Output);
+            return;
+        }
+        Assert.True(run.ExitCode == 0, run.Output);
+        using var bitmap = SKBitmap.Decode(shot);
+        Assert.NotNull(bitmap);
+        Assert.Equal((width, height), (bitmap.Width, bitmap.Height));
+        var box = Letterbox.Fit(width, height);
+        var colours = new HashSet<SKColor>();
+        var barPixels = 0;
+        var darkBarPixels = 0;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var pixel = bitmap.GetPixel(x, y);
+                Assert.Equal(255, pixel.Alpha);
+                if (box.Area.Contains(x, y))
+                {
+                    colours.Add(pixel);
+                }
+                else
+                {
+                    barPixels++;
+                    darkBarPixels += pixel.Red + pixel.Green + pixel.Blue == 0 ? 1 : 0;
+                }
+            }
+        }
+        Assert.True(colours.Count > 2000, $"only {colours.Count} distinct colours in the play area");
+        Assert.Equal(box.HasBars, barPixels > 0);
+        Assert.Equal(barPixels, darkBarPixels);
+        var log = File.ReadAllText(Path.Combine(run.DataDir, "state", "binshot.log"));
+        Assert.Contains("First frame drawn", log);
+        Assert.Contains($"play area {box.Area.Width}x{box.Area.Height}", log);
+    }
+}

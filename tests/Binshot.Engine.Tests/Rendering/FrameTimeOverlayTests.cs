@@ -1,0 +1,44 @@
+using Binshot.Engine.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Binshot.Engine.Tests.Rendering;
+
+[Collection("ProcessState")]
+public sealed class FrameTimeOverlayTests
+{
+    [Fact]
+    public void FiguresAreOneSecondAveragesAndAreDrawnOnlyWhenVisible()
+    {
+        var overlay = new FrameTimeOverlay();
+        var reported = new List<(double, double, double)>();
+        overlay.Averaged += (u, d, f) => reported.Add((u, d, f));
+
+        for (var i = 0; i < 60; i++)
+        {
+            overlay.Record(1 / 60.0, i % 2 == 0 ? 1.0 : 3.0, 4.0);
+        }
+        overlay.Record(1 / 30.0, 10, 10);
+
+        Assert.Single(reported);
+        Assert.Equal(2.0, reported[0].Item1, 6);
+        Assert.Equal(4.0, reported[0].Item2, 6);
+        Assert.Equal(60.0, reported[0].Item3, 3);
+        Assert.Equal((10.0, 10.0, 30.0), overlay.Current());
+        Assert.Equal(0, InkAfterDraw(overlay));
+        overlay.Visible = true;
+        Assert.True(InkAfterDraw(overlay) > 100);
+    }
+
+    private static int InkAfterDraw(FrameTimeOverlay overlay)
+    {
+        var device = TestGame.Device;
+        using var target = new RenderTarget2D(device, 540, 960);
+        using var batch = new SpriteBatch(device);
+        device.SetRenderTarget(target);
+        device.Clear(Color.Transparent);
+        overlay.Draw(batch, 960);
+        device.SetRenderTarget(null);
+        return TestGame.Read(target).Count(p => p.A > 0);
+    }
+}
