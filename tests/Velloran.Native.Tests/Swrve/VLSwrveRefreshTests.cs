@@ -78,6 +78,22 @@ public sealed class VLSwrveRefreshTests : SwrveFixture, IDisposable
     }
 
     [Fact]
+    public void The_logged_address_leaves_out_its_user_part_and_query()
+    {
+        m_server.Status = 503;
+        StartServing("{}");
+        RemoteSettingsSource.Url = m_server.Url.Replace("http://", "http://designer:hunter2@", StringComparison.Ordinal) + "?key=secret";
+
+        Refresh(1);
+        PumpUntil(() => m_answers.Count == 1, "the fetch was never answered");
+
+        var line = Assert.Single(Logs).Condition;
+        Assert.Contains("could not be fetched from " + m_server.Url + ": HTTP 503", line);
+        Assert.DoesNotContain("hunter2", line);
+        Assert.DoesNotContain("secret", line);
+    }
+
+    [Fact]
     public void An_answer_over_the_size_limit_is_refused()
     {
         RemoteSettingsSource.Url = m_server.Url;
