@@ -1,23 +1,35 @@
 using Binshot.Engine;
 using Binshot.Engine.Hosting;
 using Binshot.Engine.Storage;
+using Velloran.Native.ErrorReporting;
 
 namespace Binshot.App;
 
 /// <summary>Sets up folders, log and store, then hands the frames to the chosen host.</summary>
 public static class Launcher
 {
-    public static int Run(HostOptions options, string? dataDir, bool headless)
+    public static int Run(AppOptions options)
     {
-        AppFolders.Configure(dataDir);
+        AppFolders.Configure(options.DataDir);
+        if (options.ListReports)
+        {
+            foreach (var line in ReportLister.ListLines())
+            {
+                Console.WriteLine(line);
+            }
+            return 0;
+        }
         Log.OpenFile(Path.Combine(AppFolders.State, "binshot.log"));
         Log.Info($"Binshot {Application.Version} starting; data in {AppFolders.Data}");
+        ErrorReportDelivery.Configure(options.ErrorReportsUrl);
         try
         {
-            return headless ? RunHeadless(options) : RunWindow(options);
+            return options.Headless ? RunHeadless(options.Host) : RunWindow(options.Host);
         }
         finally
         {
+            // Whatever is not sent in time stays pending for the next start.
+            ErrorReportDelivery.WaitForUploads(TimeSpan.FromSeconds(2));
             Log.CloseFile();
         }
     }

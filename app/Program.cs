@@ -15,16 +15,18 @@ public static class Program
         var screenshot = new Option<FileInfo?>("--screenshot") { Description = "Write the last frame to this PNG and exit (default 120 frames)." };
         var size = new Option<string?>("--window") { Description = "Window size in pixels, WIDTHxHEIGHT (default 540x960)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
+        var errorReports = new Option<string?>("--error-reports") { Description = "Also POST error reports to this http(s) collector URL." };
+        var reports = new Option<bool>("--reports") { Description = "List the stored error reports, newest first, and exit." };
 
         var root = new RootCommand("Binshot: flick the paper ball into the basket.")
         {
-            dataDir, headless, frames, seed, screenshot, size, fullscreen,
+            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, reports,
         };
         root.SetAction(parse =>
         {
             var (width, height) = ParseSize(parse.GetValue(size));
             var shot = parse.GetValue(screenshot);
-            var options = new HostOptions
+            var host = new HostOptions
             {
                 Frames = parse.GetValue(frames) is > 0 and var n ? n : shot is not null ? 120 : 0,
                 Seed = parse.GetValue(seed) ?? Environment.ProcessId,
@@ -33,7 +35,14 @@ public static class Program
                 WindowHeight = height,
                 Fullscreen = parse.GetValue(fullscreen),
             };
-            return Launcher.Run(options, parse.GetValue(dataDir)?.FullName, parse.GetValue(headless));
+            return Launcher.Run(new AppOptions
+            {
+                Host = host,
+                DataDir = parse.GetValue(dataDir)?.FullName,
+                Headless = parse.GetValue(headless),
+                ErrorReportsUrl = parse.GetValue(errorReports),
+                ListReports = parse.GetValue(reports),
+            });
         });
         return root.Parse(args).Invoke();
     }

@@ -1,5 +1,6 @@
 using Binshot.Engine;
 using Velloran.Native;
+using Velloran.Platform.ErrorReporting;
 using Velloran.Platform.Swrve;
 
 namespace Velloran.Platform.Core;
@@ -25,6 +26,7 @@ public static class VelloranApplication
     {
         ServiceRegistry.RegisterService<IInformationService, InformationService>(InformationService.ServiceId, pointer => new InformationService(pointer));
         ServiceRegistry.RegisterService<ISwrveService, SwrveService>(SwrveService.ServiceId, pointer => new SwrveService(pointer));
+        ServiceRegistry.RegisterService<IErrorReportingService, ErrorReportingService>(ErrorReportingService.ServiceId, pointer => new ErrorReportingService(pointer));
     }
 
     public static void Exit() => VLApplication.VLApplicationExit();

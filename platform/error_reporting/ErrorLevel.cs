@@ -1,0 +1,7 @@
+namespace Velloran.Platform.ErrorReporting;
+
+public enum ErrorLevel
+{
+    Critical = 0,
+    Inconsequential = 1,
+}
