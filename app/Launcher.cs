@@ -8,6 +8,7 @@ using Binshot.Engine.Storage;
 using Binshot.Game.Content;
 using Binshot.Game.Gameplay;
 using Velloran.Native.ErrorReporting;
+using Velloran.Native.Swrve;
 
 namespace Binshot.App;
 
@@ -28,6 +29,10 @@ public static class Launcher
         Log.OpenFile(Path.Combine(AppFolders.State, "binshot.log"));
         Log.Info($"Binshot {Application.Version} starting; data in {AppFolders.Data}");
         ErrorReportDelivery.Configure(options.ErrorReportsUrl);
+        if (options.RemoteSettingsUrl is not null)
+        {
+            RemoteSettingsSource.Url = options.RemoteSettingsUrl;
+        }
         try
         {
             Content.Options = options;

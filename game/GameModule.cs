@@ -14,12 +14,12 @@ internal static class GameModule
 #pragma warning restore CA2255
     internal static void RegisterResets()
     {
+        ProcessState.RegisterReset(nameof(SwrveManager), SwrveManager.Reset);
         ProcessState.RegisterReset("Binshot.Game.LocalizationManager", LocalizationManager.Reset);
         ProcessState.RegisterReset("Binshot.Game.GameInformation", GameInformation.Reset);
         ProcessState.RegisterReset("Binshot.Game.EconomyMapping", EconomyMapping.Reset);
         ProcessState.RegisterReset("Binshot.Game.RemoteSettingReads", RemoteSettingReads.Reset);
         ProcessState.RegisterReset("Binshot.Game.UserdataManager", UserdataManager.Reset);
         ProcessState.RegisterReset("Binshot.Game.UserdataMigrationManager", UserdataMigrationManager.Reset);
-        ProcessState.RegisterReset(nameof(SwrveManager), SwrveManager.Reset);
     }
 }

@@ -437,11 +437,13 @@ public static class VLSwrve
                 s_remote = outcome.Document;
             }
         }
+        // Credentials or keys in the address's user part or query stay out of the log.
+        var shown = uri.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped);
         VLErrorRecord? answer = null;
         if (outcome.Document is not null)
         {
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "Remote settings fetched from {0}: {1} resources.", uri, outcome.Document.ResourceCount));
-            ReportSkipped("The remote settings from " + uri, outcome.Skipped);
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Remote settings fetched from {0}: {1} resources.", shown, outcome.Document.ResourceCount));
+            ReportSkipped("The remote settings from " + shown, outcome.Skipped);
             if (cacheFailure is not null)
             {
                 Log.Warning("The fetched remote settings could not be cached: " + cacheFailure);
@@ -449,7 +451,7 @@ public static class VLSwrve
         }
         else
         {
-            Log.Warning("Remote settings could not be fetched from " + uri + ": " + outcome.FailureReason + "; the current values stay.");
+            Log.Warning("Remote settings could not be fetched from " + shown + ": " + outcome.FailureReason + "; the current values stay.");
             answer = Error(outcome.TimedOut ? TIMEOUT : INTERNAL_ERROR, outcome.FailureReason);
         }
         foreach (var (token, callback) in waiting)

@@ -35,4 +35,9 @@ public static class AnalyticsManager
     {
         ArgumentNullException.ThrowIfNull(custom_dimensions_array);
     }
+
+    /// <summary>The "object tossed" event of one throw; dropped while no analytics provider is registered.</summary>
+    public static void sendObjectTossedEvent(float fan_speed, bool hit, int pp_awarded, string ball_type, float seconds_spent)
+    {
+    }
 }

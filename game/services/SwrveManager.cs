@@ -95,70 +95,22 @@ public class SwrveManager : Behaviour
         service.RefreshResources();
     }
 
-    public static float getResourceAttributeFloat(string resource_name, string attribute_name)
-    {
-        if (DEBUG)
-        {
-            return DebugText(resource_name, attribute_name) is { } text ? ParseDebug(text, attribute_name, "a float", 0f, ParseFloat) : 0f;
-        }
-        var service = ServiceRegistry.GetService<ISwrveService>();
-        if (service is null)
-        {
-            Log.Error("Swrve service not found");
-            return 0f;
-        }
-        service.GetResourceAttributeAsFloat(resource_name, attribute_name, out var attribute);
-        return attribute;
-    }
+    public static float getResourceAttributeFloat(string resource_name, string attribute_name) =>
+        Read(resource_name, attribute_name, 0f, "a float", ParseFloat, static (ISwrveService service, string resource, string attribute, out float value) =>
+            service.GetResourceAttributeAsFloat(resource, attribute, out value));
 
-    public static int getResourceAttributeInt(string resource_name, string attribute_name)
-    {
-        if (DEBUG)
-        {
-            return DebugText(resource_name, attribute_name) is { } text ? ParseDebug(text, attribute_name, "an integer", 0, ParseInt) : 0;
-        }
-        var service = ServiceRegistry.GetService<ISwrveService>();
-        if (service is null)
-        {
-            Log.Error("Swrve service not found");
-            return 0;
-        }
-        service.GetResourceAttributeAsInt(resource_name, attribute_name, out var attribute);
-        return attribute;
-    }
+    public static int getResourceAttributeInt(string resource_name, string attribute_name) =>
+        Read(resource_name, attribute_name, 0, "an integer", ParseInt, static (ISwrveService service, string resource, string attribute, out int value) =>
+            service.GetResourceAttributeAsInt(resource, attribute, out value));
 
-    public static bool getResourceAttributeBool(string resource_name, string attribute_name)
-    {
-        if (DEBUG)
-        {
-            return DebugText(resource_name, attribute_name) is { } text && ParseDebug(text, attribute_name, "a boolean", false, ParseBool);
-        }
-        var service = ServiceRegistry.GetService<ISwrveService>();
-        if (service is null)
-        {
-            Log.Error("Swrve service not found");
-            return false;
-        }
-        service.GetResourceAttributeAsBool(resource_name, attribute_name, out var attribute);
-        return attribute;
-    }
+    public static bool getResourceAttributeBool(string resource_name, string attribute_name) =>
+        Read(resource_name, attribute_name, false, "a boolean", ParseBool, static (ISwrveService service, string resource, string attribute, out bool value) =>
+            service.GetResourceAttributeAsBool(resource, attribute, out value));
 
     /// <summary>The text; empty when the service is missing, null when it is present but has no value.</summary>
-    public static string? getResourceAttributeString(string resource_name, string attribute_name)
-    {
-        if (DEBUG)
-        {
-            return DebugText(resource_name, attribute_name) ?? string.Empty;
-        }
-        var service = ServiceRegistry.GetService<ISwrveService>();
-        if (service is null)
-        {
-            Log.Error("Swrve service not found");
-            return string.Empty;
-        }
-        service.GetResourceAttributeAsString(resource_name, attribute_name, out var attribute);
-        return attribute;
-    }
+    public static string? getResourceAttributeString(string resource_name, string attribute_name) =>
+        Read(resource_name, attribute_name, string.Empty, "a text", ParseText, static (ISwrveService service, string resource, string attribute, out string? value) =>
+            service.GetResourceAttributeAsString(resource, attribute, out value));
 
     /// <summary>Back to the shipped configuration; part of the process-wide reset between runs.</summary>
     internal static void Reset()
@@ -184,14 +136,41 @@ public class SwrveManager : Behaviour
 
     private delegate bool Parser<T>(string text, out T value);
 
-    private static T ParseDebug<T>(string text, string attribute_name, string type_name, T failed, Parser<T> parser)
+    private delegate PlatformError<SwrveResponseCode>? ServiceRead<T>(ISwrveService service, string resource_name, string attribute_name, out T value);
+
+    /// <summary>
+    /// One typed read: from the debug defaults when <see cref="DEBUG"/>, else from the service,
+    /// whose error is ignored; <paramref name="failed"/> when neither can answer.
+    /// </summary>
+    private static T Read<T>(string resource_name, string attribute_name, T failed, string type_name, Parser<T> parser, ServiceRead<T> read)
     {
-        if (parser(text, out var value))
+        if (DEBUG)
         {
-            return value;
+            if (DebugText(resource_name, attribute_name) is not { } text)
+            {
+                return failed;
+            }
+            if (parser(text, out var parsed))
+            {
+                return parsed;
+            }
+            Log.Error("Debug resource attribute " + attribute_name + " does not read as " + type_name + ": " + text);
+            return failed;
         }
-        Log.Error("Debug resource attribute " + attribute_name + " does not read as " + type_name + ": " + text);
-        return failed;
+        var service = ServiceRegistry.GetService<ISwrveService>();
+        if (service is null)
+        {
+            Log.Error("Swrve service not found");
+            return failed;
+        }
+        read(service, resource_name, attribute_name, out var attribute);
+        return attribute;
+    }
+
+    private static bool ParseText(string text, out string? value)
+    {
+        value = text;
+        return true;
     }
 
     private static bool ParseFloat(string text, out float value) => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);

@@ -25,8 +25,8 @@ public static class VelloranApplication
     public static void RegisterIncludedServices()
     {
         ServiceRegistry.RegisterService<IInformationService, InformationService>(InformationService.ServiceId, pointer => new InformationService(pointer));
-        ServiceRegistry.RegisterService<IErrorReportingService, ErrorReportingService>(ErrorReportingService.ServiceId, pointer => new ErrorReportingService(pointer));
         ServiceRegistry.RegisterService<ISwrveService, SwrveService>(SwrveService.ServiceId, pointer => new SwrveService(pointer));
+        ServiceRegistry.RegisterService<IErrorReportingService, ErrorReportingService>(ErrorReportingService.ServiceId, pointer => new ErrorReportingService(pointer));
     }
 
     public static void Exit() => VLApplication.VLApplicationExit();

@@ -6,6 +6,16 @@ namespace Velloran.Native.Tests.Swrve;
 /// <summary>A fresh native layer with no remote address, a short fetch limit, and the log lines of the test.</summary>
 public abstract class SwrveFixture : NativeFixture, IDisposable
 {
+    // The service's error codes, as the native contract numbers them.
+    protected const int SESSION_NOT_STARTED = 1;
+    protected const int DEFAULT_RESOURCE_KEY_NOT_FOUND = 3;
+    protected const int DEFAULT_ATTRIBUTE_KEY_NOT_FOUND = 4;
+    protected const int BAD_ATTRIBUTE_REQUEST_TYPE = 5;
+    protected const int INVALID_PARAMETER = 6;
+    protected const int USER_SESSION_ALREADY_ACTIVE = 7;
+    protected const int TIMEOUT = 8;
+    protected const int INTERNAL_ERROR = 10;
+
     private readonly Action<string, string, LogKind> m_listener;
 
     protected SwrveFixture()

@@ -6,12 +6,6 @@ namespace Velloran.Native.Tests.Swrve;
 [Collection("ProcessState")]
 public sealed class VLSwrveReadTests : SwrveFixture
 {
-    private const int DEFAULT_RESOURCE_KEY_NOT_FOUND = 3;
-    private const int DEFAULT_ATTRIBUTE_KEY_NOT_FOUND = 4;
-    private const int BAD_ATTRIBUTE_REQUEST_TYPE = 5;
-    private const int INVALID_PARAMETER = 6;
-    private const int USER_SESSION_ALREADY_ACTIVE = 7;
-
     [Fact]
     public void Defaults_alone_answer_every_typed_read()
     {

@@ -6,11 +6,6 @@ namespace Velloran.Native.Tests.Swrve;
 [Collection("ProcessState")]
 public sealed class VLSwrveRefreshTests : SwrveFixture, IDisposable
 {
-    private const int SESSION_NOT_STARTED = 1;
-    private const int INVALID_PARAMETER = 6;
-    private const int TIMEOUT = 8;
-    private const int INTERNAL_ERROR = 10;
-
     private readonly TinyHttpServer m_server = new();
     private readonly List<(nint Token, VLErrorRecord? Error)> m_answers = new();
 
@@ -23,9 +18,7 @@ public sealed class VLSwrveRefreshTests : SwrveFixture, IDisposable
     [Fact]
     public void A_fetched_document_is_seen_by_the_next_read_and_cached()
     {
-        RemoteSettingsSource.Url = m_server.Url;
-        m_server.Body = """{"aim_assist": {"assist_amount": 0.25}}""";
-        VLSwrve.VLSwrveStartSession(Swrve);
+        StartServing("""{"aim_assist": {"assist_amount": 0.25}}""");
 
         Refresh(7);
         Assert.Equal(0f, ReadFloat("aim_assist", "assist_amount"));
@@ -41,9 +34,7 @@ public sealed class VLSwrveRefreshTests : SwrveFixture, IDisposable
     [Fact]
     public void The_cache_is_used_at_the_next_start_until_a_fetch_succeeds_and_the_local_file_still_wins()
     {
-        RemoteSettingsSource.Url = m_server.Url;
-        m_server.Body = """{"aim_assist": {"assist_amount": 0.25}, "rewind_incent": {"rewind_offer_odds": 0.9}}""";
-        VLSwrve.VLSwrveStartSession(Swrve);
+        StartServing("""{"aim_assist": {"assist_amount": 0.25}, "rewind_incent": {"rewind_offer_odds": 0.9}}""");
         Refresh(1);
         PumpUntil(() => m_answers.Count == 1, "the first fetch was never answered");
 
@@ -87,6 +78,22 @@ public sealed class VLSwrveRefreshTests : SwrveFixture, IDisposable
     }
 
     [Fact]
+    public void The_logged_address_leaves_out_its_user_part_and_query()
+    {
+        m_server.Status = 503;
+        StartServing("{}");
+        RemoteSettingsSource.Url = m_server.Url.Replace("http://", "http://designer:hunter2@", StringComparison.Ordinal) + "?key=secret";
+
+        Refresh(1);
+        PumpUntil(() => m_answers.Count == 1, "the fetch was never answered");
+
+        var line = Assert.Single(Logs).Condition;
+        Assert.Contains("could not be fetched from " + m_server.Url + ": HTTP 503", line);
+        Assert.DoesNotContain("hunter2", line);
+        Assert.DoesNotContain("secret", line);
+    }
+
+    [Fact]
     public void An_answer_over_the_size_limit_is_refused()
     {
         RemoteSettingsSource.Url = m_server.Url;
@@ -113,9 +120,7 @@ public sealed class VLSwrveRefreshTests : SwrveFixture, IDisposable
     [Fact]
     public void Refreshes_asked_for_during_a_fetch_share_it()
     {
-        RemoteSettingsSource.Url = m_server.Url;
-        m_server.Body = """{"aim_assist": {"assist_amount": 0.3}}""";
-        VLSwrve.VLSwrveStartSession(Swrve);
+        StartServing("""{"aim_assist": {"assist_amount": 0.3}}""");
 
         Refresh(1);
         Refresh(2);
@@ -185,6 +190,14 @@ public sealed class VLSwrveRefreshTests : SwrveFixture, IDisposable
     {
         m_server.Dispose();
         base.Dispose();
+    }
+
+    /// <summary>Points the layer at the server, which answers <paramref name="body"/>, and starts the session.</summary>
+    private void StartServing(string body)
+    {
+        RemoteSettingsSource.Url = m_server.Url;
+        m_server.Body = body;
+        VLSwrve.VLSwrveStartSession(Swrve);
     }
 
     private void Refresh(nint token) => VLSwrve.VLSwrveRefreshResources(Swrve, token, (t, e) => m_answers.Add((t, e)));

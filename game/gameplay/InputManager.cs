@@ -1,0 +1,118 @@
+using Binshot.Engine;
+using Microsoft.Xna.Framework;
+
+namespace Binshot.Game.Gameplay;
+
+/// <summary>
+/// Turns a quick flick that starts on the ready throwable into a world-space vector for the drag
+/// listeners, and forwards the back button (Escape) to its listeners.
+/// </summary>
+public sealed class InputManager : Behaviour
+{
+    public delegate void setDragFromInput(Vector2 delta);
+
+    public delegate void inputDelegate();
+
+    private const float TOUCH_DEPTH = 10f;
+    private const float RAY_LENGTH = 60f;
+    private const string READY_BALL_TAG = "ReadyBall";
+
+    private static InputManager? s_input_manager;
+
+    /// <summary>Shortest flick that counts, in world units (exclusive).</summary>
+    public float MIN_FLICK_DIST = 0.75f;
+
+    /// <summary>Longest flick that counts, in seconds (exclusive).</summary>
+    public float MAX_FLICK_TIME = 1.0f;
+
+    public Vector2 touch_position;
+    public Camera? main_camera;
+    public bool swipe_started;
+    public float swipe_start_time;
+    public setDragFromInput? m_drag_delegate;
+    public inputDelegate? m_backbutton_delegate;
+
+    /// <summary>Whether a flick has begun on the ready throwable and not yet ended.</summary>
+    public static bool SwipeInProgress
+    {
+        get
+        {
+            if (!s_input_manager.IsAlive())
+            {
+                s_input_manager = FindObjectOfType<InputManager>();
+            }
+            return s_input_manager is not null && s_input_manager.swipe_started;
+        }
+    }
+
+    protected override void Start() => main_camera = GameObject.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();
+
+    protected override void Update()
+    {
+        if (Input.GetMouseButtonDown(0))
+        {
+            var p = getTouchPosition(true);
+            if (p != Vector3.Zero)
+            {
+                swipe_start_time = Time.Seconds;
+                swipe_started = true;
+                touch_position = new Vector2(p.X, p.Y);
+            }
+            else
+            {
+                swipe_started = false;
+            }
+        }
+        if (Input.GetMouseButtonUp(0) && swipe_started)
+        {
+            var t = Time.Seconds;
+            var q = getTouchPosition(false);
+            var delta = new Vector2(q.X, q.Y) - touch_position;
+            if (delta.Y < 0)
+            {
+                delta = new Vector2(delta.X, 0f);
+            }
+            if (t - swipe_start_time < MAX_FLICK_TIME && delta.Length() > MIN_FLICK_DIST)
+            {
+                m_drag_delegate?.Invoke(delta);
+            }
+            swipe_started = false;
+        }
+        if (Input.BackPressed)
+        {
+            Log.Info("Backbutton pressed in input manager");
+            m_backbutton_delegate?.Invoke();
+        }
+    }
+
+    /// <summary>
+    /// The world point under the pointer; with <paramref name="must_hit_ball"/>, the zero vector unless
+    /// the pointer is on the ready throwable.
+    /// </summary>
+    public Vector3 getTouchPosition(bool must_hit_ball)
+    {
+        if (!main_camera.IsAlive())
+        {
+            main_camera = GameObject.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();
+            if (main_camera is null)
+            {
+                return Vector3.Zero;
+            }
+        }
+        var screen = Input.MousePosition;
+        var w = main_camera!.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, TOUCH_DEPTH));
+        var origin = main_camera.Transform.Position;
+        var hit = Physics.Raycast(origin, w - origin, out var info, RAY_LENGTH);
+        if (!must_hit_ball)
+        {
+            return w;
+        }
+        if (hit && info.GameObject.GetComponentInParent<Rigidbody2D>() is { } body && body.GameObject.CompareTag(READY_BALL_TAG))
+        {
+            return w;
+        }
+        return Vector3.Zero;
+    }
+
+    internal static void Reset() => s_input_manager = null;
+}
