@@ -26,7 +26,7 @@ public sealed class HudCanvas : UiRoot
 
     public UiRect? top_bar;
 
-    protected internal override void BuildUi(Panel panel)
+    protected override void BuildUi(Panel panel)
     {
         if (relay is null)
         {
@@ -37,15 +37,15 @@ public sealed class HudCanvas : UiRoot
         {
             Add(top_bar.GameObject, new ArtImage("hud/top_bar", DrawTopBar, 10, 10));
         }
-        AddNumber(relay.m_hiscore_root, relay.m_hi_score_text, 36);
-        AddNumber(relay.m_score_root, relay.m_current_score_text, 64);
+        AddNumber(relay.m_hiscore_root, relay.m_hi_score_text, 30);
+        AddNumber(relay.m_score_root, relay.m_current_score_text, 52);
         if (relay.m_wind_arrow is not null)
         {
             Add(relay.m_wind_arrow, new ArtImage(ArtCatalog.Wind, WindArrow.Draw, 10, 10), Shape.WindArrow);
         }
         if (relay.m_wind_indicator_text is not null)
         {
-            var label = new OutlinedLabel { FontSize = 24, TextColor = Cream, OutlineColor = Cocoa, OutlineWidth = 3 };
+            var label = new OutlinedLabel { FontSize = 22, TextColor = Cream, OutlineColor = Cocoa, OutlineWidth = 3, HorizontalAlignment = HorizontalAlignment.Center, VerticalAlignment = VerticalAlignment.Center };
             UiTextTarget.Bind(relay.m_wind_indicator_text, label);
             Add(relay.m_wind_indicator_text.GameObject, label);
         }
@@ -63,7 +63,7 @@ public sealed class HudCanvas : UiRoot
         }
         if (relay.m_stuff_button is not null)
         {
-            AddButton(relay.m_stuff_button.GameObject, new ArtImage("hud/menu_icon", DrawMenuIcon, 10, 10), transparent: false);
+            AddButton(relay.m_stuff_button.GameObject, new ArtImage("hud/menu_button", DrawMenuButton, 52, 52), transparent: true);
         }
         foreach (var binding in m_bindings)
         {
@@ -136,20 +136,12 @@ public sealed class HudCanvas : UiRoot
     {
         var state = source.GetComponent<HudButton>();
         var button = new Button { Content = content };
-        if (transparent)
-        {
-            button.Background = new SolidBrush(Color.Transparent);
-            button.OverBackground = new SolidBrush(new Color(255, 255, 255, 40));
-            button.PressedBackground = new SolidBrush(new Color(255, 255, 255, 70));
-        }
-        else
-        {
-            button.Background = new SolidBrush(new Color(0x6B, 0x3A, 0x1C, 200));
-            button.OverBackground = new SolidBrush(new Color(0x8A, 0x4E, 0x26, 220));
-            button.PressedBackground = new SolidBrush(new Color(0x4A, 0x28, 0x12, 230));
-            button.DisabledBackground = new SolidBrush(new Color(0x6B, 0x3A, 0x1C, 90));
-            button.Padding = new Thickness(8);
-        }
+        // The button's look is its content (or nothing, over the level's own menu text); presses only brighten it.
+        button.Background = new SolidBrush(Color.Transparent);
+        button.OverBackground = new SolidBrush(new Color(255, 255, 255, transparent && content is null ? 40 : 0));
+        button.PressedBackground = new SolidBrush(new Color(255, 255, 255, content is null ? 70 : 0));
+        button.DisabledBackground = new SolidBrush(Color.Transparent);
+        button.Padding = new Thickness(0);
         if (state is not null)
         {
             button.Click += (_, _) => state.press();
@@ -191,28 +183,59 @@ public sealed class HudCanvas : UiRoot
         Place(image, new Rectangle(bounds.Center.X - size.X / 2, bounds.Center.Y - size.Y / 2, size.X, size.Y));
     }
 
+    /// <summary>A soft wooden pill behind hi score and score, with a keyline and a divider between them.</summary>
     private static void DrawTopBar(SKCanvas canvas, int width, int height)
     {
-        using var fill = new SKPaint { IsAntialias = true };
-        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, height),
-            [new SKColor(0x7A, 0x44, 0x20, 225), new SKColor(0x5A, 0x30, 0x16, 205)], [0f, 1f], SKShaderTileMode.Clamp);
-        fill.Shader = shader;
-        var radius = height * 0.32f;
-        var box = new SKRect(width * 0.04f, -radius, width * 0.96f, height * 0.94f);
-        canvas.DrawRoundRect(box, radius, radius, fill);
-        using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = Math.Max(1f, height * 0.035f), Color = new SKColor(0xFF, 0xD9, 0x9A, 150) };
-        canvas.DrawRoundRect(box, radius, radius, rim);
-        using var divider = new SKPaint { IsAntialias = true, StrokeWidth = Math.Max(1f, width * 0.004f), Color = new SKColor(0xFF, 0xD9, 0x9A, 90) };
-        canvas.DrawLine(width * 0.5f, height * 0.18f, width * 0.5f, height * 0.8f, divider);
+        var box = new SKRect(width * 0.15f, height * 0.1f, width * 0.85f, height * 0.92f);
+        var radius = box.Height / 2f;
+        using (var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0x3A, 0x1E, 0x0A, 70), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, height * 0.05f) })
+        {
+            var below = box;
+            below.Offset(0, height * 0.04f);
+            canvas.DrawRoundRect(below, radius, radius, shadow);
+        }
+        using (var fill = new SKPaint { IsAntialias = true })
+        using (var shader = SKShader.CreateLinearGradient(new SKPoint(0, box.Top), new SKPoint(0, box.Bottom),
+                   [new SKColor(0x9A, 0x5A, 0x2C, 215), new SKColor(0x6E, 0x3C, 0x1A, 215)], [0f, 1f], SKShaderTileMode.Clamp))
+        {
+            fill.Shader = shader;
+            canvas.DrawRoundRect(box, radius, radius, fill);
+        }
+        using (var gloss = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xF0, 0xD0, 40) })
+        {
+            var top = new SKRect(box.Left + radius * 0.5f, box.Top + box.Height * 0.08f, box.Right - radius * 0.5f, box.Top + box.Height * 0.42f);
+            canvas.DrawRoundRect(top, top.Height / 2f, top.Height / 2f, gloss);
+        }
+        using (var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = Math.Max(1f, height * 0.03f), Color = new SKColor(0xFF, 0xDE, 0xA8, 170) })
+        {
+            canvas.DrawRoundRect(box, radius, radius, rim);
+        }
+        using var divider = new SKPaint { IsAntialias = true, StrokeWidth = Math.Max(1f, width * 0.003f), Color = new SKColor(0xFF, 0xDE, 0xA8, 110) };
+        canvas.DrawLine(width * 0.5f, box.Top + box.Height * 0.22f, width * 0.5f, box.Bottom - box.Height * 0.22f, divider);
     }
 
-    private static void DrawMenuIcon(SKCanvas canvas, int width, int height)
+    /// <summary>A round wooden button with three cream bars.</summary>
+    private static void DrawMenuButton(SKCanvas canvas, int width, int height)
     {
-        using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xF6, 0xE4), StrokeCap = SKStrokeCap.Round, StrokeWidth = Math.Max(1f, height * 0.14f) };
-        for (var i = 0; i < 3; i++)
+        var size = Math.Min(width, height);
+        var centre = new SKPoint(width / 2f, height / 2f);
+        var radius = size * 0.44f;
+        using (var fill = new SKPaint { IsAntialias = true })
+        using (var shader = SKShader.CreateLinearGradient(new SKPoint(0, centre.Y - radius), new SKPoint(0, centre.Y + radius),
+                   [new SKColor(0x9A, 0x5A, 0x2C, 225), new SKColor(0x6E, 0x3C, 0x1A, 225)], [0f, 1f], SKShaderTileMode.Clamp))
         {
-            var y = height * (0.22f + 0.28f * i);
-            canvas.DrawLine(width * 0.15f, y, width * 0.85f, y, paint);
+            fill.Shader = shader;
+            canvas.DrawCircle(centre, radius, fill);
+        }
+        using (var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = Math.Max(1f, size * 0.04f), Color = new SKColor(0xFF, 0xDE, 0xA8, 170) })
+        {
+            canvas.DrawCircle(centre, radius, rim);
+        }
+        using var bar = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xF6, 0xE4), StrokeCap = SKStrokeCap.Round, StrokeWidth = Math.Max(1f, size * 0.075f) };
+        for (var i = -1; i <= 1; i++)
+        {
+            var y = centre.Y + i * size * 0.15f;
+            canvas.DrawLine(centre.X - size * 0.18f, y, centre.X + size * 0.18f, y, bar);
         }
     }
 

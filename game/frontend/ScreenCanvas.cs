@@ -53,7 +53,7 @@ public sealed class ScreenCanvas : UiRoot
             Add(panel, state.GameObject, button, centre);
         });
 
-    protected internal override void BuildUi(Panel panel)
+    protected override void BuildUi(Panel panel)
     {
         m_items.Clear();
         if (backdrop.A > 0)

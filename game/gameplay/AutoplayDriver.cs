@@ -11,7 +11,7 @@ namespace Binshot.Game.Gameplay;
 public sealed class AutoplayDriver : Behaviour
 {
     /// <summary>Largest aiming error in radians, either side; a few throws miss.</summary>
-    public const float MAX_AIM_ERROR = 0.09f;
+    public const float MAX_AIM_ERROR = 0.22f;
 
     /// <summary>Length of the flick in world units, well over the shortest flick the input takes.</summary>
     public const float FLICK_LENGTH = 2.5f;

@@ -10,7 +10,7 @@ public static class HudScene
     public const string Name = "HUD";
 
     /// <summary>Height of the top bar in reference pixels.</summary>
-    public const float TopBarHeight = 104f;
+    public const float TopBarHeight = 74f;
 
     /// <summary>Where the wind indicator sits until the level places it: below the top bar, centred.</summary>
     public static readonly Vector2 DefaultWindPosition = new(0, -150);
@@ -38,12 +38,12 @@ public static class HudScene
         relay.m_boost_meter = Rect("BoostMeter", top, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, -8), new Vector2(200, 12));
         relay.m_store_button = Button("StoreButton", top, new Vector2(1, 0.5f), new Vector2(-44, 0), new Vector2(56, 56));
         relay.m_store_button_icon = Rect("StoreButtonIcon", relay.m_store_button.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
-        relay.m_stuff_button = Button("StuffButton", top, new Vector2(0, 0.5f), new Vector2(42, 0), new Vector2(54, 54));
+        relay.m_stuff_button = Button("StuffButton", top, new Vector2(0, 0.5f), new Vector2(38, 2), new Vector2(52, 52));
         relay.m_alt_leaderboards_button = Button("AltLeaderboardsButton", top, new Vector2(1, 0.5f), new Vector2(-44, 0), new Vector2(56, 56));
         relay.m_alt_leaderboards_button.GameObject.SetActive(false);
 
         var wind = Rect("WindIndicator", hud, new Vector2(0.5f, 1), new Vector2(0.5f, 1), DefaultWindPosition, new Vector2(120, 60));
-        relay.m_wind_arrow = Rect("WindArrow", wind, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 48));
+        relay.m_wind_arrow = Rect("WindArrow", wind, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(112, 56));
         relay.m_wind_arrow_animator = relay.m_wind_arrow.AddComponent(new Animator
         {
             Controller = new AnimatorController("wind arrow").AddBool(HUDRelay.WIND_ATTENTION),
@@ -52,7 +52,7 @@ public static class HudScene
         var windText = relay.m_wind_indicator_text.GetComponent<UiRect>()!;
         windText.anchor_min = windText.anchor_max = new Vector2(0.5f, 0.5f);
         windText.anchored_position = new Vector2(17, -4);
-        windText.size = new Vector2(96, 34);
+        windText.size = new Vector2(110, 34);
 
         relay.m_swipe_arrow_base = Rect("SwipeArrowBase", hud, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(64, 200));
         relay.m_swipe_path_base = Rect("SwipePathBase", hud, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(96, 330));
