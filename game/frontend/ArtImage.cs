@@ -16,7 +16,7 @@ namespace Binshot.Game.Frontend;
 /// </summary>
 public class ArtImage : Widget
 {
-    private static readonly Dictionary<(string Key, Point Size), Texture2D> s_textures = new();
+    private static readonly Dictionary<(string Key, Point Size, bool Mirrored), Texture2D> s_textures = new();
 
     private DrawingRecipe? m_recipe;
 
@@ -61,8 +61,10 @@ public class ArtImage : Widget
         var pixels = new Point(
             Math.Max(1, (int)MathF.Round(bounds.Width * UiSystem.Scale)),
             Math.Max(1, (int)MathF.Round(bounds.Height * UiSystem.Scale)));
-        var texture = TextureFor(Key, m_recipe, pixels);
-        var scale = new Vector2(bounds.Width * ScaleX / pixels.X, (float)bounds.Height / pixels.Y);
+        // The batch does not mirror through a negative scale here, so a mirrored picture is a texture of its own.
+        var mirrored = ScaleX < 0;
+        var texture = TextureFor(Key, m_recipe, pixels, mirrored);
+        var scale = new Vector2(bounds.Width * MathF.Abs(ScaleX) / pixels.X, (float)bounds.Height / pixels.Y);
         var rotation = MathHelper.ToRadians(TurnDegrees);
         // The batch turns about the given position: place the corner so that the centre stays put.
         var half = new Vector2(pixels.X * scale.X, pixels.Y * scale.Y) / 2f;
@@ -72,16 +74,23 @@ public class ArtImage : Widget
         context.Draw(texture, centre - turnedHalf, null, Color.FromNonPremultiplied(Tint.R, Tint.G, Tint.B, Tint.A), rotation, scale, 0f);
     }
 
-    private static Texture2D TextureFor(string key, DrawingRecipe recipe, Point pixels)
+    private static Texture2D TextureFor(string key, DrawingRecipe recipe, Point pixels, bool mirrored)
     {
         var device = MyraEnvironment.GraphicsDevice;
-        if (s_textures.TryGetValue((key, pixels), out var texture) && !texture.IsDisposed && texture.GraphicsDevice == device)
+        if (s_textures.TryGetValue((key, pixels, mirrored), out var texture) && !texture.IsDisposed && texture.GraphicsDevice == device)
         {
             return texture;
         }
+        DrawingRecipe draw = mirrored
+            ? (canvas, width, height) =>
+            {
+                canvas.Scale(-1f, 1f, width / 2f, 0f);
+                recipe(canvas, width, height);
+            }
+            : recipe;
         texture = new Texture2D(device, pixels.X, pixels.Y, false, SurfaceFormat.Color);
-        texture.SetData(SpriteRasterizer.Rasterize(recipe, pixels.X, pixels.Y, key));
-        s_textures[(key, pixels)] = texture;
+        texture.SetData(SpriteRasterizer.Rasterize(draw, pixels.X, pixels.Y, key));
+        s_textures[(key, pixels, mirrored)] = texture;
         return texture;
     }
 }
