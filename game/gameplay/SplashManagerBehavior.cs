@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Globalization;
+using System.Runtime.CompilerServices;
 using Binshot.Engine;
 using Binshot.Engine.Rendering;
 using Binshot.Game.Progression;
@@ -34,7 +36,7 @@ public sealed class SplashManagerBehavior : Behaviour
     protected override void Start()
     {
         var ratio = (float)Screen.Height / Screen.Width;
-        Log.Info("AsRat " + ratio);
+        Log.Info("AsRat " + ratio.ToString(CultureInfo.InvariantCulture));
         var shape = shapeForRatio(ratio);
         Log.Info(shape switch
         {
@@ -54,6 +56,13 @@ public sealed class SplashManagerBehavior : Behaviour
         }
         StartCoroutine(leaveSplash());
     }
+
+#pragma warning disable CA2255
+    // A new run of the engine starts without a requested level.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void RegisterReset() =>
+        ProcessState.RegisterReset(nameof(SplashManagerBehavior), static () => s_requested_level = string.Empty);
 
     private IEnumerator leaveSplash()
     {
