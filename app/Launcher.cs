@@ -118,6 +118,10 @@ public static class Launcher
             GameSounds.RegisterAll(sounds);
             using var host = new WindowHost(options, Content.InstallAndOpen, store, sounds, AppIcon.Draw);
             host.Run();
+            if (Content.Autoplay is { } autoplay)
+            {
+                Console.WriteLine(autoplay.Summary());
+            }
             if (options.ScreenshotPath is { } path && !File.Exists(path))
             {
                 Console.Error.WriteLine($"No screenshot was written to {path}.");
