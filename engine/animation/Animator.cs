@@ -405,18 +405,22 @@ public sealed class Animator : Component
 
     private AnimatorStateTransition? FindTransition(AnimatorControllerLayer definition, AnimatorLayerState layer, float before, float after)
     {
-        foreach (var transition in definition.AnyStateTransitions)
+        // Indexed: this runs for every layer every frame, and a foreach over the list interface would box its enumerator.
+        var any = definition.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var transition = any[i];
             if ((transition.Destination != layer.Current || transition.CanTransitionToSelf) && Holds(transition, before, after))
             {
                 return transition;
             }
         }
-        foreach (var transition in layer.Current!.Transitions)
+        var own = layer.Current!.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
-            if (Holds(transition, before, after))
+            if (Holds(own[i], before, after))
             {
-                return transition;
+                return own[i];
             }
         }
         return null;

@@ -25,6 +25,9 @@ public sealed class HUDRelay : Behaviour
 
     public static HUDRelay? s_instance;
 
+    /// <summary>The arrows' animation step; one shared instance, so turning them allocates nothing per step.</summary>
+    private static readonly WaitForSeconds s_arrow_step = new(0.016f);
+
     public LocalizedText? m_wind_indicator_text;
     public LocalizedText? m_current_score_text;
     public LocalizedText? m_hi_score_text;
@@ -338,7 +341,7 @@ public sealed class HUDRelay : Behaviour
         {
             wind_rotation += 0.25f * (target - wind_rotation);
             applyWindRotation();
-            yield return new WaitForSeconds(0.016f);
+            yield return s_arrow_step;
         }
         wind_rotation = target;
         applyWindRotation();
@@ -365,7 +368,7 @@ public sealed class HUDRelay : Behaviour
         {
             swipe_angle += 0.25f * (new_angle - swipe_angle);
             m_swipe_arrow_base!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, swipe_angle);
-            yield return new WaitForSeconds(0.016f);
+            yield return s_arrow_step;
         }
         swipe_angle = new_angle;
         m_swipe_arrow_base!.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, swipe_angle);

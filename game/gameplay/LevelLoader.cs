@@ -88,11 +88,11 @@ public sealed class LevelLoader : Behaviour
     private IEnumerator loadRoutine(string scene_name)
     {
         SceneManager.LoadScene(loading_level_name);
-        yield return new WaitForEndOfFrame();
+        yield return WaitForEndOfFrame.Instance;
         SceneManager.LoadSceneAsync(scene_name, LoadSceneMode.Additive);
         while (!loading_complete)
         {
-            yield return new WaitForEndOfFrame();
+            yield return WaitForEndOfFrame.Instance;
         }
         foreach (var go in GameObject.FindGameObjectsWithTag(LOADING_TAG))
         {

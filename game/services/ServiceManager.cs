@@ -39,7 +39,7 @@ public class ServiceManager : Behaviour
         var audio_load = SceneManager.LoadSceneAsync(AUDIO_SCENE_NAME, LoadSceneMode.Additive);
         while (audio_load is { IsDone: false })
         {
-            yield return new WaitForEndOfFrame();
+            yield return WaitForEndOfFrame.Instance;
         }
 
         UserdataManager.initializeUserdata();
