@@ -45,11 +45,14 @@ internal static class Content
         }
     }
 
+    /// <summary>How far into its flight a throw reaches the basket's mouth (the arc lasts 1.5 s).</summary>
+    private const float ArrivalSeconds = 1.4f;
+
     /// <summary>Whether the autoplay has reached <paramref name="moment"/>.</summary>
     public static bool Reached(ScreenshotMoment moment) => Autoplay is { } driver && moment switch
     {
         ScreenshotMoment.Flight => driver.Throws >= 1 && driver.SecondsInFlight >= 0.5f,
-        ScreenshotMoment.Made => driver.SecondsSinceMade >= 0.25f,
+        ScreenshotMoment.Made => driver.Made >= 1 && driver.SecondsInFlight >= ArrivalSeconds,
         _ => driver.Finished,
     };
 }

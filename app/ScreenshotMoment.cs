@@ -6,7 +6,7 @@ public enum ScreenshotMoment
     /// <summary>The first throw, half a second into its flight.</summary>
     Flight,
 
-    /// <summary>A quarter of a second after the first basket is made.</summary>
+    /// <summary>A ball reaching the basket's mouth, on a throw after the first basket has been made (the streak shows).</summary>
     Made,
 
     /// <summary>When every throw asked for has ended.</summary>

@@ -25,7 +25,6 @@ public sealed class AutoplayDriver : Behaviour
     private IInputSource? m_player_input;
     private bool m_handed_back;
     private float m_thrown_at = -1f;
-    private float m_made_at = -1f;
     private Phase m_phase = Phase.Waiting;
     private float m_flicked_at;
     private int m_score_before;
@@ -49,9 +48,6 @@ public sealed class AutoplayDriver : Behaviour
 
     /// <summary>Game seconds since the throw in the air was taken; −1 while none is.</summary>
     public float SecondsInFlight => m_phase == Phase.InFlight && m_thrown_at >= 0 ? Time.Seconds - m_thrown_at : -1f;
-
-    /// <summary>Game seconds since the last basket was made; −1 before the first.</summary>
-    public float SecondsSinceMade => m_made_at >= 0 ? Time.Seconds - m_made_at : -1f;
 
     /// <summary>Starts a driver on an object of its own that survives level loads.</summary>
     public static AutoplayDriver Create(int throws)
@@ -115,10 +111,6 @@ public sealed class AutoplayDriver : Behaviour
                 }
                 break;
             case Phase.InFlight:
-                if (m_made_at < m_thrown_at && game!.m_current_state.score > m_score_before)
-                {
-                    m_made_at = Time.Seconds;
-                }
                 if (game!.TossingPermitted && ReadyToThrow(game))
                 {
                     Settle(game);
