@@ -21,5 +21,7 @@ internal static class GameModule
         ProcessState.RegisterReset("Binshot.Game.RemoteSettingReads", RemoteSettingReads.Reset);
         ProcessState.RegisterReset("Binshot.Game.UserdataManager", UserdataManager.Reset);
         ProcessState.RegisterReset("Binshot.Game.UserdataMigrationManager", UserdataMigrationManager.Reset);
+        ProcessState.RegisterReset("Binshot.Game.GameManager", Gameplay.GameManager.Reset);
+        ProcessState.RegisterReset("Binshot.Game.InputManager", Gameplay.InputManager.Reset);
     }
 }

@@ -61,6 +61,9 @@ public sealed class HUDRelay : Behaviour
 
     public Camera? m_world_camera;
 
+    /// <summary>The privacy notice shows only until the first throw of the first level of a run.</summary>
+    public bool privacy_policy_hidden;
+
     private Coroutine? m_wind_arrow_cotask;
     private Coroutine? m_swipe_arrow_cotask;
     private HudButton? m_visible_popup_close_button;
@@ -99,6 +102,11 @@ public sealed class HUDRelay : Behaviour
     {
         m_world_camera = GameObject.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();
         m_swipe_arrow_base?.SetActive(false);
+        GameManager.newLevelLoaded();
+        if (GameManager.levelsPlayedThisSession() > 1)
+        {
+            privacy_policy_hidden = true;
+        }
         if (m_stuff_button is not null)
         {
             m_stuff_button.Clicked += openMenu;
@@ -279,9 +287,8 @@ public sealed class HUDRelay : Behaviour
     {
     }
 
-    public void hidePrivacyPolicy()
-    {
-    }
+    /// <summary>Hides the privacy notice for the rest of this HUD's life (there is no notice to show yet).</summary>
+    public void hidePrivacyPolicy() => privacy_policy_hidden = true;
 
     /// <summary>Presses the visible popup's close button, if any.</summary>
     public void forceClosePopup()

@@ -166,6 +166,20 @@ public sealed class HudRelayTests : IDisposable
     }
 
     [Fact]
+    public void Each_HUD_counts_a_level_of_the_run_and_the_second_level_hides_the_privacy_notice()
+    {
+        Assert.Equal(1, GameManager.levelsPlayedThisSession());
+        Assert.False(m_hud.privacy_policy_hidden);
+
+        LevelLoader.loadLevelWithLoadScreen("Easy");
+        m_host.RunUntil(() => EngineObject.FindObjectOfType<HUDRelay>() is { } next && next != m_hud && !LevelLoader.isLoadingInProgress(), 600, "Easy loads again");
+        m_host.RunFrame();
+
+        Assert.Equal(2, GameManager.levelsPlayedThisSession());
+        Assert.True(EngineObject.FindObjectOfType<HUDRelay>()!.privacy_policy_hidden);
+    }
+
+    [Fact]
     public void Back_closes_the_visible_popup_once_and_then_does_nothing_more()
     {
         var closed = 0;
