@@ -1,5 +1,6 @@
 using Binshot.Engine;
 using Binshot.Game.Content.Rooms;
+using Binshot.Game.Content.Text;
 using Binshot.Game.Content.Throwables;
 using Binshot.Game.Frontend;
 using Binshot.Game.Gameplay;
@@ -11,6 +12,7 @@ public static class GameContent
 {
     public static void Install()
     {
+        TextTable.Register();
         PaperBallTemplate.Register();
         EasyRoom.Register();
         SceneManager.Register(GameManager.AUDIO_SCENE, BuildAudio);
