@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 using Binshot.Engine;
+using Binshot.Game.Frontend;
+using Binshot.Game.Progression;
 using Binshot.Game.Services;
 
 namespace Binshot.Game;
@@ -13,5 +15,11 @@ internal static class GameModule
     internal static void RegisterResets()
     {
         ProcessState.RegisterReset(nameof(SwrveManager), SwrveManager.Reset);
+        ProcessState.RegisterReset("Binshot.Game.LocalizationManager", LocalizationManager.Reset);
+        ProcessState.RegisterReset("Binshot.Game.GameInformation", GameInformation.Reset);
+        ProcessState.RegisterReset("Binshot.Game.EconomyMapping", EconomyMapping.Reset);
+        ProcessState.RegisterReset("Binshot.Game.RemoteSettingReads", RemoteSettingReads.Reset);
+        ProcessState.RegisterReset("Binshot.Game.UserdataManager", UserdataManager.Reset);
+        ProcessState.RegisterReset("Binshot.Game.UserdataMigrationManager", UserdataMigrationManager.Reset);
     }
 }
