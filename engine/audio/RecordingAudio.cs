@@ -91,7 +91,20 @@ public sealed class RecordingAudio : IAudioPackage
         m_playlistChanges.Add(new RecordedPlaylistChange(null, Time.Seconds, Time.FrameCount));
     }
 
-    public void Update(float unscaledDeltaTime) => m_playing.RemoveAll(handle => !handle.Advance(unscaledDeltaTime));
+    public void Update(float unscaledDeltaTime)
+    {
+        // A loop rather than RemoveAll with a lambda: the captured time would allocate every frame.
+        var kept = 0;
+        for (var i = 0; i < m_playing.Count; i++)
+        {
+            var handle = m_playing[i];
+            if (handle.Advance(unscaledDeltaTime))
+            {
+                m_playing[kept++] = handle;
+            }
+        }
+        m_playing.RemoveRange(kept, m_playing.Count - kept);
+    }
 
     public bool WasPlayed(string group) => CountOf(group) > 0;
 
