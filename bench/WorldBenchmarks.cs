@@ -18,11 +18,15 @@ public class WorldBenchmarks
 
     private HeadlessHost? m_host;
 
+    /// <summary>Whether resting bodies may sleep; without it every throwable is solved every step, as in flight.</summary>
+    [Params(true, false)]
+    public bool Sleeping { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         m_host = new HeadlessHost(seed: 1);
-        BuildLevel();
+        BuildLevel(Sleeping);
         // Let the throwables settle and the emitters fill up before measuring.
         for (var i = 0; i < 900; i++)
         {
@@ -34,7 +38,7 @@ public class WorldBenchmarks
             FrameLoop.RunFrame(FrameSeconds);
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"// steady frames: {Frames}, allocated {allocated} bytes ({(double)allocated / Frames:F2} bytes/frame), bodies {PhysicsWorld2D.Current.BodyCount}");
+        Console.WriteLine($"// steady frames: {Frames}, allocated {allocated} bytes ({(double)allocated / Frames:F2} bytes/frame), bodies {PhysicsWorld2D.Current.BodyCount}, sleeping allowed {Sleeping}");
     }
 
     [GlobalCleanup]
@@ -49,7 +53,7 @@ public class WorldBenchmarks
         }
     }
 
-    internal static void BuildLevel()
+    internal static void BuildLevel(bool sleeping = true)
     {
         Wall("floor", new[] { new Vector2(-4, 0), new Vector2(4, 0) });
         Wall("left wall", new[] { new Vector2(-4, 12), new Vector2(-4, 0) });
@@ -80,7 +84,9 @@ public class WorldBenchmarks
             ball.Transform.Position = inBasket
                 ? new Vector3(1.5f + (i - 1) * 0.3f, 0.4f + i * 0.3f, 0)
                 : new Vector3(-3.6f + (i - 3) * 0.28f, 0.3f, 0);
-            ball.AddComponent<Rigidbody2D>().AngularDrag = 0.5f;
+            var body = ball.AddComponent<Rigidbody2D>();
+            body.AngularDrag = 0.5f;
+            body.CanSleep = sleeping;
             var circle = ball.AddComponent<CircleCollider2D>();
             circle.Radius = 0.12f;
             circle.SharedMaterial = paper;
