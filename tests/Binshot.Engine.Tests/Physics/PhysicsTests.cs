@@ -355,4 +355,41 @@ public sealed class PhysicsTests : IDisposable
         Assert.True(cup.GetComponent<PolygonCollider2D>()!.OverlapPoint(new Vector2(0.9f, 0.9f)));
         Assert.False(cup.GetComponent<PolygonCollider2D>()!.OverlapPoint(new Vector2(0f, 0.9f)));
     }
+
+    [Fact]
+    public void ChangesMadeWhileTheWorldIsLockedApplyRightAfterTheStep()
+    {
+        var floor = Box("floor", new Vector2(0, 0), new Vector2(10, 0.2f));
+        var crate = Box("crate", new Vector2(3, 0.5f), new Vector2(0.5f, 0.5f));
+        var ball = Ball("ball", new Vector2(0, 0.5f));
+        var body = ball.GetComponent<Rigidbody2D>()!;
+        m_host.RunFrame();
+        var lockedCalls = 0;
+        GameObject? spawned = null;
+        // Aether's own callback runs inside the step, with the world locked.
+        ball.GetComponent<CircleCollider2D>()!.Fixtures[0].OnCollision += (_, _, _) =>
+        {
+            lockedCalls++;
+            Assert.True(PhysicsWorld2D.Current.IsLocked);
+            body.Velocity = new Vector2(0, 5);
+            body.BodyType = RigidbodyType2D.Kinematic;
+            floor.GetComponent<BoxCollider2D>()!.Enabled = false;
+            EngineObject.DestroyImmediate(crate);
+            spawned = Box("spawned", new Vector2(-3, 0), new Vector2(1, 1));
+            return true;
+        };
+
+        m_host.RunUntil(() => lockedCalls > 0, 60, "the ball touches the floor");
+        m_host.RunFrame();
+
+        Assert.DoesNotContain(m_host.Logs, l => l.Kind is LogKind.Error or LogKind.Exception);
+        Assert.Equal(1, lockedCalls);
+        Assert.Equal(RigidbodyType2D.Kinematic, body.BodyType);
+        Assert.Equal(new Vector2(0, 5), body.Velocity);
+        Assert.False(floor.GetComponent<BoxCollider2D>()!.IsInWorld);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(3, 0.5f)));
+        Assert.Same(spawned!.GetComponent<BoxCollider2D>(), Physics2D.OverlapPoint(new Vector2(-3, 0)));
+        m_host.RunFrames(10);
+        Assert.True(ball.Transform.Position.Y > 1f, "the ball rises at its new velocity");
+    }
 }
