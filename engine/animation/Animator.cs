@@ -291,14 +291,15 @@ public sealed class Animator : Component
         if (!layer.Started)
         {
             layer.Started = true;
-            if (definition.DefaultState is { } first)
+            // A Play before the first update starts there instead of in the default state.
+            var first = layer.PendingPlay ?? definition.DefaultState;
+            var start = layer.PendingPlay is null ? 0f : layer.PendingNormalizedTime * first!.Length;
+            layer.PendingPlay = null;
+            if (first is not null)
             {
-                Enter(layer, index, first, 0f);
+                Enter(layer, index, first, start);
             }
-            if (layer.PendingPlay is null)
-            {
-                return;
-            }
+            return;
         }
         if (layer.PendingPlay is { } pending)
         {
