@@ -19,4 +19,16 @@ public sealed record AppOptions
 
     /// <summary>List the stored error reports and exit.</summary>
     public bool ListReports { get; init; }
+
+    /// <summary>Open the demo room instead of the game.</summary>
+    public bool Demo { get; init; }
+
+    /// <summary>Level to start in instead of the one played last (a catalogue scene name), or null.</summary>
+    public string? Level { get; init; }
+
+    /// <summary>Throws the game makes by itself; 0 for none.</summary>
+    public int Autoplay { get; init; }
+
+    /// <summary>Moment of autoplay at which the window's screenshot is taken, or null for the last frame.</summary>
+    public ScreenshotMoment? ScreenshotAt { get; init; }
 }

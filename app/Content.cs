@@ -1,19 +1,38 @@
 using Binshot.Engine;
+using Binshot.Game.Content;
 using Binshot.Game.Content.Demo;
+using Binshot.Game.Gameplay;
 
 namespace Binshot.App;
 
 /// <summary>The game's scenes and resources, registered after each process-wide reset.</summary>
 internal static class Content
 {
+    /// <summary>What the command line asked for; set before a host is made.</summary>
+    public static AppOptions Options { get; set; } = new();
+
     /// <summary>The first scene to open, or null when none is registered.</summary>
     public static string? StartScene { get; private set; }
 
+    /// <summary>The autoplay of this run, or null.</summary>
+    public static AutoplayDriver? Autoplay { get; private set; }
+
     public static void Install()
     {
-        // The demo room stands in as the start scene until the game's own scenes exist.
-        DemoScene.Register();
-        StartScene = DemoScene.Name;
+        Autoplay = null;
+        if (Options.Demo)
+        {
+            DemoScene.Register();
+            StartScene = DemoScene.Name;
+            return;
+        }
+        GameContent.Install();
+        StartScene = Game.Content.Scenes.StartScene.Name;
+        SplashManagerBehavior.s_requested_level = Options.Level ?? string.Empty;
+        if (Options.Autoplay > 0)
+        {
+            Autoplay = AutoplayDriver.Create(Options.Autoplay);
+        }
     }
 
     /// <summary>Installs the content and queues the start scene for the first frame.</summary>
@@ -25,4 +44,12 @@ internal static class Content
             SceneManager.LoadScene(StartScene);
         }
     }
+
+    /// <summary>Whether the autoplay has reached <paramref name="moment"/>.</summary>
+    public static bool Reached(ScreenshotMoment moment) => Autoplay is { } driver && moment switch
+    {
+        ScreenshotMoment.Flight => driver.Throws >= 1 && driver.SecondsInFlight >= 0.5f,
+        ScreenshotMoment.Made => driver.SecondsSinceMade >= 0.25f,
+        _ => driver.Finished,
+    };
 }

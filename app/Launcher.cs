@@ -5,6 +5,8 @@ using Binshot.Game.Content.Sounds;
 using Microsoft.Xna.Framework.Graphics;
 using Binshot.Engine.Hosting;
 using Binshot.Engine.Storage;
+using Binshot.Game.Content;
+using Binshot.Game.Gameplay;
 using Velloran.Native.ErrorReporting;
 using Velloran.Native.Swrve;
 
@@ -33,7 +35,16 @@ public static class Launcher
         }
         try
         {
-            return options.Headless ? RunHeadless(options.Host) : RunWindow(options.Host);
+            Content.Options = options;
+            if (options.Level is { } level && !options.Demo && !LevelIsBuilt(level))
+            {
+                Console.Error.WriteLine($"Level '{level}' is in the catalogue, but its room is not built yet.");
+                return 1;
+            }
+            var host = options.ScreenshotAt is { } moment
+                ? options.Host with { StopWhen = () => Content.Reached(moment) }
+                : options.Host;
+            return options.Headless ? RunHeadless(host) : RunWindow(host);
         }
         finally
         {
@@ -55,6 +66,10 @@ public static class Launcher
             {
                 host.LoadScene(start);
             }
+            if (Content.Autoplay is { } autoplay)
+            {
+                return RunAutoplay(host, autoplay, options.Frames);
+            }
             var frames = options.Frames > 0 ? options.Frames : 600;
             for (var i = 0; i < frames && !Application.QuitRequested; i++)
             {
@@ -69,6 +84,31 @@ public static class Launcher
         }
     }
 
+    /// <summary>Runs until the throws are done (or <paramref name="frameCap"/> frames, when given) and prints the summary.</summary>
+    private static int RunAutoplay(HeadlessHost host, AutoplayDriver autoplay, int frameCap)
+    {
+        // A throw takes about three seconds of game time; a run that stalls ends instead of spinning.
+        var cap = frameCap > 0 ? frameCap : 600 + autoplay.throws_wanted * 60 * 20;
+        while (!autoplay.Finished && Time.FrameCount < cap && !Application.QuitRequested)
+        {
+            host.RunFrame();
+        }
+        Console.WriteLine(autoplay.Summary());
+        if (!autoplay.Finished)
+        {
+            Console.Error.WriteLine($"Autoplay stopped after {Time.FrameCount} frames with {autoplay.Throws} of {autoplay.throws_wanted} throws made.");
+            return 1;
+        }
+        return 0;
+    }
+
+    /// <summary>Whether the content has a room for <paramref name="level"/>, asked of a throwaway headless run.</summary>
+    private static bool LevelIsBuilt(string level)
+    {
+        using var probe = new HeadlessHost(content: GameContent.Install);
+        return SceneManager.IsRegistered(level);
+    }
+
     private static int RunWindow(HostOptions options)
     {
         var store = new SqliteSettingsStore(Path.Combine(AppFolders.Data, SettingsStore.FileName));
@@ -78,6 +118,10 @@ public static class Launcher
             GameSounds.RegisterAll(sounds);
             using var host = new WindowHost(options, Content.InstallAndOpen, store, sounds, AppIcon.Draw);
             host.Run();
+            if (Content.Autoplay is { } autoplay)
+            {
+                Console.WriteLine(autoplay.Summary());
+            }
             if (options.ScreenshotPath is { } path && !File.Exists(path))
             {
                 Console.Error.WriteLine($"No screenshot was written to {path}.");

@@ -18,18 +18,42 @@ public static class Program
         var errorReports = new Option<string?>("--error-reports") { Description = "Also POST error reports to this http(s) collector URL." };
         var remoteSettings = new Option<string?>("--remote-settings-url") { Description = "Fetch the remote-settings document from this http(s) URL (also BINSHOT_REMOTE_SETTINGS_URL)." };
         var reports = new Option<bool>("--reports") { Description = "List the stored error reports, newest first, and exit." };
+        var demo = new Option<bool>("--demo") { Description = "Open the demo room instead of the game." };
+        var level = new Option<string?>("--level") { Description = "Start in this level: " + string.Join(", ", LevelNames.All) + "." };
+        var autoplay = new Option<int>("--autoplay") { Description = "The game makes N throws by itself; headless, it exits when they are done and prints a summary.", DefaultValueFactory = _ => 0 };
+        var screenshotAt = new Option<ScreenshotMoment?>("--screenshot-at") { Description = "With --autoplay and --screenshot: take it at flight (first throw in the air), made (first basket) or done." };
 
         var root = new RootCommand("Binshot: flick the paper ball into the basket.")
         {
-            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports,
+            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports, demo, level, autoplay, screenshotAt,
         };
         root.SetAction(parse =>
         {
+            var levelName = parse.GetValue(level);
+            string? chosenLevel = null;
+            if (levelName is not null && !LevelNames.TryResolve(levelName, out chosenLevel))
+            {
+                Console.Error.WriteLine($"Unknown level '{levelName}'. The levels are: {string.Join(", ", LevelNames.All)}.");
+                return 1;
+            }
+            var throws = parse.GetValue(autoplay);
+            if (throws < 0)
+            {
+                Console.Error.WriteLine($"--autoplay {throws}: the number of throws cannot be negative.");
+                return 1;
+            }
+            var moment = parse.GetValue(screenshotAt);
+            if (moment is not null && (throws == 0 || parse.GetValue(screenshot) is null))
+            {
+                Console.Error.WriteLine("--screenshot-at needs --autoplay N and --screenshot FILE.");
+                return 1;
+            }
             var (width, height) = ParseSize(parse.GetValue(size));
             var shot = parse.GetValue(screenshot);
             var host = new HostOptions
             {
-                Frames = parse.GetValue(frames) is > 0 and var n ? n : shot is not null ? 120 : 0,
+                // An autoplay screenshot waits for its moment; --frames still caps the run.
+                Frames = parse.GetValue(frames) is > 0 and var n ? n : shot is not null && throws == 0 ? 120 : 0,
                 Seed = parse.GetValue(seed) ?? Environment.ProcessId,
                 ScreenshotPath = shot?.FullName,
                 WindowWidth = width,
@@ -44,6 +68,10 @@ public static class Program
                 ErrorReportsUrl = parse.GetValue(errorReports),
                 RemoteSettingsUrl = parse.GetValue(remoteSettings),
                 ListReports = parse.GetValue(reports),
+                Demo = parse.GetValue(demo),
+                Level = chosenLevel,
+                Autoplay = throws,
+                ScreenshotAt = moment ?? (shot is not null && throws > 0 ? ScreenshotMoment.Done : null),
             });
         });
         return root.Parse(args).Invoke();

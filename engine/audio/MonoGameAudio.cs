@@ -18,6 +18,7 @@ public sealed class MonoGameAudio : IAudioPackage, IDisposable
     private readonly PlaylistPlayer m_playlist;
     private readonly List<MonoGameAudioHandle> m_playing = new();
     private readonly HashSet<string> m_reportedUnknown = new(StringComparer.Ordinal);
+    private readonly CancellationTokenSource m_cancelPrewarm = new();
     private float m_masterVolume = 1f;
     private float m_playlistMasterVolume = 1f;
     private bool m_muted;
@@ -52,7 +53,7 @@ public sealed class MonoGameAudio : IAudioPackage, IDisposable
     }
 
     /// <summary>Starts synthesizing every variant on worker threads (once), so that first plays do not wait.</summary>
-    public void StartPrewarm() => Prewarm ??= m_clips.PrewarmAsync();
+    public void StartPrewarm() => Prewarm ??= m_clips.PrewarmAsync(m_cancelPrewarm.Token);
 
     /// <summary>The background synthesis of every variant, when one was started.</summary>
     public Task? Prewarm { get; private set; }
@@ -137,14 +138,20 @@ public sealed class MonoGameAudio : IAudioPackage, IDisposable
         }
         m_playing.Clear();
         m_playlist.Dispose();
+        m_cancelPrewarm.Cancel();
         try
         {
             Prewarm?.Wait();
+        }
+        catch (AggregateException e) when (e.InnerExceptions.All(static x => x is OperationCanceledException))
+        {
+            Log.Info("Sound synthesis was stopped before it had made every clip.");
         }
         catch (AggregateException e)
         {
             Log.Warning($"Sound synthesis failed: {e.InnerException?.Message}");
         }
+        m_cancelPrewarm.Dispose();
         m_clips.Dispose();
     }
 

@@ -8,6 +8,9 @@ public sealed record HostOptions
 
     public int Seed { get; init; } = Environment.ProcessId;
 
+    /// <summary>Ends the run (after the screenshot, when one is asked for) at the first drawn frame for which this holds; checked every frame.</summary>
+    public Func<bool>? StopWhen { get; init; }
+
     /// <summary>Write the last frame to this PNG and exit.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -114,6 +114,7 @@ public sealed class WindowHost : Game
     {
         m_batch = new SpriteBatch(GraphicsDevice);
         m_renderer = new SceneRenderer(GraphicsDevice);
+        ArtCache.Current = m_renderer.Art;
         m_ui = new UiSystem(this);
         m_input.Ui = m_ui;
         FitPlayArea();
@@ -168,7 +169,7 @@ public sealed class WindowHost : Game
         var started = m_clock.Elapsed.TotalMilliseconds;
         GraphicsDevice.SetRenderTarget(null);
         Compose(new Point(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight));
-        var lastFrame = m_options.Frames > 0 && Time.FrameCount >= m_options.Frames;
+        var lastFrame = (m_options.Frames > 0 && Time.FrameCount >= m_options.Frames) || m_options.StopWhen?.Invoke() == true;
         if (lastFrame && m_options.ScreenshotPath is { } path)
         {
             SaveScreenshot(path);
@@ -334,7 +335,8 @@ public sealed class WindowHost : Game
         {
             m_overlay.Visible = !m_overlay.Visible;
         }
-        if (Pressed(Keys.M))
+        // M is a letter while the player types into a text field.
+        if (Pressed(Keys.M) && m_ui?.Desktop.FocusedKeyboardWidget is null)
         {
             var audio = Audio.Audio.Current;
             audio.Muted = !audio.Muted;
@@ -356,6 +358,7 @@ public sealed class WindowHost : Game
             m_graphics.PreferredBackBufferHeight = m_windowedSize.Y;
         }
         m_graphics.ApplyChanges();
+        Log.Info(m_graphics.IsFullScreen ? "Fullscreen." : $"Windowed, {m_windowedSize.X}x{m_windowedSize.Y}.");
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)

@@ -5,21 +5,30 @@ namespace Binshot.Engine.Rendering;
 
 /// <summary>
 /// Textures of sprites' drawings, rasterized at the pixel size they are shown at and kept by key and
-/// size. When the play area changes size every texture is dropped (disposed), and the next frame re-makes the
-/// ones it shows at the new density. Recipes missing in one frame are rasterized in parallel.
+/// size. When the play area changes size every texture is dropped (disposed), and the next frame
+/// re-makes the ones it shows at the new density. Pictures missing in one pass are rasterized
+/// together, in parallel; a texture not used for <see cref="KeepPasses"/> passes is let go.
 /// </summary>
 public sealed class ArtCache : IDisposable
 {
     private readonly GraphicsDevice m_device;
-    private readonly Dictionary<(string Key, int Width, int Height), Texture2D> m_textures = new();
+    private readonly Dictionary<(string Key, int Width, int Height), Entry> m_textures = new();
     private readonly Dictionary<(string Key, int Width, int Height), DrawingRecipe> m_wanted = new();
+    private readonly List<(string Key, int Width, int Height)> m_unused = new();
     private Point m_playArea;
+    private long m_pass;
 
     public ArtCache(GraphicsDevice device)
     {
         m_device = device;
         m_playArea = new Point(Screen.Width, Screen.Height);
     }
+
+    /// <summary>The cache the window draws with, or null (headless): loading screens preload through it.</summary>
+    public static ArtCache? Current { get; internal set; }
+
+    /// <summary>Drawing passes a texture may go unused before it is disposed (ten seconds at 60 frames a second).</summary>
+    public int KeepPasses { get; set; } = 600;
 
     /// <summary>Textures made since the cache was created (re-makes included).</summary>
     public int Rasterized { get; private set; }
@@ -30,15 +39,36 @@ public sealed class ArtCache : IDisposable
     public IReadOnlyList<Point> SizesOf(string key) =>
         m_textures.Keys.Where(k => k.Key == key).Select(k => new Point(k.Width, k.Height)).ToArray();
 
-    /// <summary>Asks for a texture this frame; <see cref="Realize"/> makes the missing ones.</summary>
+    /// <summary>Asks for a texture in this pass; <see cref="Realize"/> makes the missing ones.</summary>
     public void Request(string key, DrawingRecipe recipe, Point size)
     {
         DropIfStale();
         var id = (key, size.X, size.Y);
-        if (!m_textures.ContainsKey(id))
+        if (m_textures.TryGetValue(id, out var entry))
+        {
+            entry.LastPass = m_pass;
+        }
+        else
         {
             m_wanted[id] = recipe;
         }
+    }
+
+    /// <summary>
+    /// Rasterizes <paramref name="sprites"/> now, at the density the main camera shows them at (a
+    /// loading screen calls this so the level's first frame does not wait).
+    /// </summary>
+    public void Preload(IEnumerable<Sprite> sprites, Camera? camera = null)
+    {
+        camera ??= Camera.Main;
+        var projection = camera is null
+            ? new PlayAreaProjection(Vector2.Zero, 5f, Screen.Width, Screen.Height)
+            : PlayAreaProjection.Of(camera);
+        foreach (var sprite in sprites)
+        {
+            Request(sprite.Key, sprite.Recipe, projection.PixelSize(sprite.WorldSize));
+        }
+        Realize();
     }
 
     /// <summary>Rasterizes every requested texture that is missing, in parallel when there are several.</summary>
@@ -66,7 +96,7 @@ public sealed class ArtCache : IDisposable
             var (id, _) = jobs[i];
             var texture = new Texture2D(m_device, id.Width, id.Height, false, SurfaceFormat.Color);
             texture.SetData(pixels[i]);
-            m_textures[id] = texture;
+            m_textures[id] = new Entry(texture) { LastPass = m_pass };
             Rasterized++;
         }
     }
@@ -74,33 +104,56 @@ public sealed class ArtCache : IDisposable
     /// <summary>The texture for a key at a size, rasterizing it now if it is missing.</summary>
     public Texture2D Get(string key, DrawingRecipe recipe, Point size)
     {
-        DropIfStale();
-        if (m_textures.TryGetValue((key, size.X, size.Y), out var texture))
-        {
-            return texture;
-        }
         Request(key, recipe, size);
         Realize();
-        return m_textures[(key, size.X, size.Y)];
+        return m_textures[(key, size.X, size.Y)].Texture;
     }
 
     public bool TryGet(string key, Point size, out Texture2D texture)
     {
         DropIfStale();
-        return m_textures.TryGetValue((key, size.X, size.Y), out texture!);
+        var found = m_textures.TryGetValue((key, size.X, size.Y), out var entry);
+        texture = entry?.Texture!;
+        return found;
+    }
+
+    /// <summary>Ends a drawing pass: textures unused for <see cref="KeepPasses"/> passes are disposed.</summary>
+    public void EndPass()
+    {
+        m_pass++;
+        m_unused.Clear();
+        foreach (var (id, entry) in m_textures)
+        {
+            if (m_pass - entry.LastPass > KeepPasses)
+            {
+                m_unused.Add(id);
+            }
+        }
+        foreach (var id in m_unused)
+        {
+            m_textures[id].Texture.Dispose();
+            m_textures.Remove(id);
+        }
     }
 
     public void Clear()
     {
-        foreach (var texture in m_textures.Values)
+        foreach (var entry in m_textures.Values)
         {
-            texture.Dispose();
+            entry.Texture.Dispose();
         }
         m_textures.Clear();
         m_wanted.Clear();
     }
 
-    public void Dispose() => Clear();
+    public void Dispose()
+    {
+        Clear();
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
 
     private static byte[] Rasterize(KeyValuePair<(string Key, int Width, int Height), DrawingRecipe> job) =>
         SpriteRasterizer.Rasterize(job.Value, job.Key.Width, job.Key.Height, job.Key.Key);
@@ -114,5 +167,12 @@ public sealed class ArtCache : IDisposable
             m_playArea = playArea;
             Clear();
         }
+    }
+
+    private sealed class Entry(Texture2D texture)
+    {
+        public Texture2D Texture { get; } = texture;
+
+        public long LastPass { get; set; }
     }
 }

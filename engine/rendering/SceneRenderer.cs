@@ -42,6 +42,7 @@ public sealed class SceneRenderer : IDisposable
         LastDrawCount = 0;
         if (camera is null)
         {
+            Art.EndPass();
             return;
         }
         var renderers = Collect();
@@ -70,6 +71,7 @@ public sealed class SceneRenderer : IDisposable
         {
             m_batch.End();
         }
+        Art.EndPass();
     }
 
     public void Dispose()

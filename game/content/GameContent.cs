@@ -1,9 +1,8 @@
 using Binshot.Engine;
 using Binshot.Game.Content.Rooms;
+using Binshot.Game.Content.Scenes;
 using Binshot.Game.Content.Text;
 using Binshot.Game.Content.Throwables;
-using Binshot.Game.Frontend;
-using Binshot.Game.Gameplay;
 
 namespace Binshot.Game.Content;
 
@@ -15,9 +14,10 @@ public static class GameContent
         TextTable.Register();
         PaperBallTemplate.Register();
         EasyRoom.Register();
-        SceneManager.Register(GameManager.AUDIO_SCENE, BuildAudio);
-        SceneManager.Register(GameManager.HUD_SCENE, _ => new GameObject("HUD").AddComponent<HUDRelay>());
+        StartScene.Register();
+        LoadingScene.Register();
+        AudioScene.Register();
+        HudScene.Register();
+        RootScene.Register();
     }
-
-    private static void BuildAudio(Scene scene) => new GameObject(GameManager.AUDIO_OBJECT_NAME).AddComponent<DontDestroy>();
 }

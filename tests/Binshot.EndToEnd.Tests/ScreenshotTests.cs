@@ -14,7 +14,7 @@ public sealed class ScreenshotTests(ITestOutputHelper output)
     {
         var shot = Path.Combine(Path.GetTempPath(), $"binshot-e2e-{width}x{height}-{Guid.NewGuid():N}.png");
 
-        var run = AppProcess.Run("--screenshot", shot, "--frames", "45", "--window", $"{width}x{height}");
+        var run = AppProcess.Run("--demo", "--screenshot", shot, "--frames", "45", "--window", $"{width}x{height}");
 
         output.WriteLine($"Ran on {run.Screen}, exit code {run.ExitCode}.");
         if (run.ExitCode == 2 && run.Output.Contains("could not be opened", StringComparison.Ordinal))

@@ -24,16 +24,17 @@ internal sealed class SoundClips : IDisposable
     public SoundBank Bank => m_bank;
 
     /// <summary>Synthesizes every variant on worker threads, so that first plays do not wait.</summary>
-    public Task PrewarmAsync() => Task.Run(() =>
+    public Task PrewarmAsync(CancellationToken cancel) => Task.Run(() =>
     {
-        Parallel.ForEach(m_bank.Groups, group =>
+        var options = new ParallelOptions { CancellationToken = cancel };
+        Parallel.ForEach(m_bank.Groups, options, group =>
         {
-            for (var i = 0; i < m_bank.VariantCount(group); i++)
+            for (var i = 0; i < m_bank.VariantCount(group) && !cancel.IsCancellationRequested; i++)
             {
                 Pcm(group, i, playlist: false);
             }
         });
-    });
+    }, cancel);
 
     public SoundEffect Effect(string group, int variant)
     {

@@ -72,6 +72,30 @@ public sealed class SceneRendererTests
     }
 
     [Fact]
+    public void PicturesNoLongerShownAreLetGoAndPreloadedOnesAreReadyForTheFirstFrame()
+    {
+        using var host = new HeadlessHost();
+        using var renderer = new SceneRenderer(TestGame.Device);
+        renderer.Art.KeepPasses = 3;
+        MakeCamera();
+        var old = Solid("old", Color.Red, new Vector2(1f), Vector3.Zero, 0);
+        Render(renderer, 540, 960);
+        old.GameObject.SetActive(false);
+        var level = new Sprite("next level", new Vector2(2f), (canvas, _, _) => canvas.Clear(SKColors.Green));
+
+        renderer.Art.Preload([level]);
+        for (var i = 0; i < 4; i++)
+        {
+            Render(renderer, 540, 960);
+        }
+
+        Assert.Empty(renderer.Art.SizesOf("old"));
+        Assert.Empty(renderer.Art.SizesOf("next level"));
+        renderer.Art.Preload([level]);
+        Assert.Equal([new Point(120, 120)], renderer.Art.SizesOf("next level"));
+    }
+
+    [Fact]
     public void SpritesAreDrawnBySortingLayerThenOrderThenCreation()
     {
         using var host = new HeadlessHost();

@@ -1,0 +1,54 @@
+using Binshot.Engine;
+using Binshot.Engine.Rendering;
+using Binshot.Game.Content.Art;
+using Binshot.Game.Gameplay;
+using Binshot.Game.Services;
+using Microsoft.Xna.Framework;
+
+namespace Binshot.Game.Content.Scenes;
+
+/// <summary>The scene the game opens with: the splash picture while the services start, then the last level.</summary>
+public static class StartScene
+{
+    public const string Name = "Start";
+
+    /// <summary>Half the view's height in world units; the play area is 9 × 16 units.</summary>
+    public const float ViewHalfHeight = 8f;
+
+    public const float ViewWidth = 2f * ViewHalfHeight * 9f / 16f;
+
+    /// <summary>The warm colour at the splash's foot, shown round a picture shorter than the screen.</summary>
+    public static readonly Color SplashGround = new(0xB8, 0x6A, 0x3A);
+
+    public static readonly Sprite IpadSplash = Splash("ui/splash_ipad", 4f / 3f);
+    public static readonly Sprite IphoneSplash = Splash("ui/splash_iphone", 1.5f);
+    public static readonly Sprite Iphone5Splash = Splash("ui/splash_iphone5", 16f / 9f);
+
+    public static void Register() => SceneManager.Register(Name, Build);
+
+    /// <summary>The splash drawn for a screen of <paramref name="ratio"/> (height over width), as wide as the view.</summary>
+    private static Sprite Splash(string key, float ratio) => new(key, new Vector2(ViewWidth, ViewWidth * ratio), SplashArt.Draw);
+
+    private static void Build(Scene scene)
+    {
+        MakeCamera("Main Camera", SplashGround);
+        var picture = new GameObject("Splash");
+        var renderer = picture.AddComponent(new SpriteRenderer { Sprite = Iphone5Splash });
+        new GameObject("Splash Manager").AddComponent(new SplashManagerBehavior
+        {
+            splash_texture = renderer,
+            ipad_texture = IpadSplash,
+            iphone_texture = IphoneSplash,
+            iphone5_texture = Iphone5Splash,
+        });
+        new GameObject("Service Manager").AddComponent<ServiceManager>();
+    }
+
+    internal static GameObject MakeCamera(string name, Color background)
+    {
+        var camera = new GameObject(name) { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.AddComponent(new Camera { OrthographicSize = ViewHalfHeight, BackgroundColor = background });
+        return camera;
+    }
+}

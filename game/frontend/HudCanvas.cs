@@ -1,0 +1,270 @@
+using Binshot.Engine;
+using Binshot.Engine.UI;
+using Binshot.Game.Content.Art;
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D;
+using Myra.Graphics2D.Brushes;
+using Myra.Graphics2D.UI;
+using SkiaSharp;
+
+namespace Binshot.Game.Frontend;
+
+/// <summary>
+/// The HUD's widgets over the room: the top bar with hi score and score, the wind indicator, the
+/// swipe arrow and path, the pause button and the button over the level's menu text. Every frame it
+/// copies the HUD objects' state (shown or not, rectangle, turn, text) onto the widgets; rules live
+/// in <see cref="HUDRelay"/>.
+/// </summary>
+public sealed class HudCanvas : UiRoot
+{
+    public static readonly Color Cream = new(0xFF, 0xF6, 0xE4);
+    public static readonly Color Cocoa = new(0x4A, 0x28, 0x12);
+
+    private readonly List<Binding> m_bindings = new();
+
+    public HUDRelay? relay;
+
+    public UiRect? top_bar;
+
+    protected override void BuildUi(Panel panel)
+    {
+        if (relay is null)
+        {
+            return;
+        }
+        m_bindings.Clear();
+        if (top_bar is not null)
+        {
+            Add(top_bar.GameObject, new ArtImage("hud/top_bar", DrawTopBar, 10, 10));
+        }
+        AddNumber(relay.m_hiscore_root, relay.m_hi_score_text, 30);
+        AddNumber(relay.m_score_root, relay.m_current_score_text, 52);
+        if (relay.m_wind_arrow is not null)
+        {
+            Add(relay.m_wind_arrow, new ArtImage(ArtCatalog.Wind, WindArrow.Draw, 10, 10), Shape.WindArrow);
+        }
+        if (relay.m_wind_indicator_text is not null)
+        {
+            var label = new OutlinedLabel { FontSize = 22, TextColor = Cream, OutlineColor = Cocoa, OutlineWidth = 3, HorizontalAlignment = HorizontalAlignment.Center, VerticalAlignment = VerticalAlignment.Center };
+            UiTextTarget.Bind(relay.m_wind_indicator_text, label);
+            Add(relay.m_wind_indicator_text.GameObject, label);
+        }
+        if (relay.m_swipe_path_base is not null)
+        {
+            Add(relay.m_swipe_path_base, new ArtImage("hud/swipe_path", DrawSwipePath, 10, 10), Shape.TurnedAboutBase);
+        }
+        if (relay.m_swipe_arrow_base is not null)
+        {
+            Add(relay.m_swipe_arrow_base, new ArtImage(ArtCatalog.Swipe, SwipeArrow.Draw, 10, 10), Shape.TurnedAboutBase);
+        }
+        if (relay.m_embedded_proxy_button is not null)
+        {
+            AddButton(relay.m_embedded_proxy_button, null, transparent: true);
+        }
+        if (relay.m_stuff_button is not null)
+        {
+            AddButton(relay.m_stuff_button.GameObject, new ArtImage("hud/menu_button", DrawMenuButton, 52, 52), transparent: true);
+        }
+        foreach (var binding in m_bindings)
+        {
+            binding.Widget.HorizontalAlignment = HorizontalAlignment.Left;
+            binding.Widget.VerticalAlignment = VerticalAlignment.Top;
+            panel.Widgets.Add(binding.Widget);
+        }
+        Sync();
+    }
+
+    protected override void LateUpdate() => Sync();
+
+    private void Sync()
+    {
+        if (Panel is null)
+        {
+            return;
+        }
+        foreach (var binding in m_bindings)
+        {
+            var go = binding.Source;
+            var visible = go.IsAlive() && go.ActiveInHierarchy;
+            binding.Widget.Visible = visible;
+            if (!visible || go.GetComponent<UiRect>() is not { } rect)
+            {
+                continue;
+            }
+            var bounds = rect.ReferenceBounds();
+            switch (binding.Shape)
+            {
+                case Shape.TurnedAboutBase:
+                    PlaceTurnedAboutBase((ArtImage)binding.Widget, go, bounds);
+                    break;
+                case Shape.WindArrow:
+                    PlaceWindArrow((ArtImage)binding.Widget, bounds);
+                    break;
+                default:
+                    Place(binding.Widget, bounds);
+                    break;
+            }
+            if (binding.Button is { } state && binding.Widget is Button button)
+            {
+                button.Enabled = state.interactable;
+            }
+        }
+    }
+
+    private void AddNumber(UiRect? root, LocalizedText? number, float font_size)
+    {
+        if (root is null || number is null)
+        {
+            return;
+        }
+        var value = new OutlinedLabel
+        {
+            FontSize = font_size,
+            TextColor = Cream,
+            OutlineColor = Cocoa,
+            OutlineWidth = font_size / 14f,
+        };
+        UiTextTarget.Bind(number, value);
+        var holder = new Panel();
+        value.HorizontalAlignment = HorizontalAlignment.Center;
+        value.VerticalAlignment = VerticalAlignment.Center;
+        holder.Widgets.Add(value);
+        Add(root.GameObject, holder);
+    }
+
+    private void AddButton(GameObject source, Widget? content, bool transparent)
+    {
+        var state = source.GetComponent<HudButton>();
+        var button = new Button { Content = content };
+        // The button's look is its content (or nothing, over the level's own menu text); presses only brighten it.
+        button.Background = new SolidBrush(Color.Transparent);
+        button.OverBackground = new SolidBrush(new Color(255, 255, 255, transparent && content is null ? 40 : 0));
+        button.PressedBackground = new SolidBrush(new Color(255, 255, 255, content is null ? 70 : 0));
+        button.DisabledBackground = new SolidBrush(Color.Transparent);
+        button.Padding = new Thickness(0);
+        if (state is not null)
+        {
+            button.Click += (_, _) => state.press();
+        }
+        m_bindings.Add(new Binding(source, button, Shape.Box, state));
+    }
+
+    private void Add(GameObject source, Widget widget, Shape shape = Shape.Box) =>
+        m_bindings.Add(new Binding(source, widget, shape, null));
+
+    private static void Place(Widget widget, Rectangle bounds)
+    {
+        widget.Left = bounds.X;
+        widget.Top = bounds.Y;
+        widget.Width = bounds.Width;
+        widget.Height = bounds.Height;
+    }
+
+    /// <summary>The picture stands on the rectangle's centre point and turns about it with the object.</summary>
+    private static void PlaceTurnedAboutBase(ArtImage image, GameObject source, Rectangle bounds)
+    {
+        var right = source.Transform.Right;
+        var turn = -MathF.Atan2(right.Y, right.X);
+        var (sin, cos) = MathF.SinCos(turn);
+        var foot = new Vector2(bounds.Center.X, bounds.Center.Y);
+        var centre = foot + bounds.Height / 2f * new Vector2(sin, -cos);
+        image.TurnDegrees = MathHelper.ToDegrees(turn);
+        Place(image, new Rectangle((int)MathF.Round(centre.X - bounds.Width / 2f), (int)MathF.Round(centre.Y - bounds.Height / 2f), bounds.Width, bounds.Height));
+    }
+
+    private void PlaceWindArrow(ArtImage image, Rectangle bounds)
+    {
+        // The drawing points right; unturned, the arrow shows a wind toward the left.
+        image.ScaleX = -MathF.Cos(MathHelper.ToRadians(relay?.wind_rotation ?? 0f));
+        var pulse = relay?.m_wind_arrow_animator?.GetBool(HUDRelay.WIND_ATTENTION) == true
+            ? 1f + 0.12f * MathF.Sin(Time.RealSeconds * MathF.Tau * 2f)
+            : 1f;
+        var size = new Point((int)MathF.Round(bounds.Width * pulse), (int)MathF.Round(bounds.Height * pulse));
+        Place(image, new Rectangle(bounds.Center.X - size.X / 2, bounds.Center.Y - size.Y / 2, size.X, size.Y));
+    }
+
+    /// <summary>A soft wooden pill behind hi score and score, with a keyline and a divider between them.</summary>
+    private static void DrawTopBar(SKCanvas canvas, int width, int height)
+    {
+        var box = new SKRect(width * 0.15f, height * 0.1f, width * 0.85f, height * 0.92f);
+        var radius = box.Height / 2f;
+        using (var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0x3A, 0x1E, 0x0A, 70), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, height * 0.05f) })
+        {
+            var below = box;
+            below.Offset(0, height * 0.04f);
+            canvas.DrawRoundRect(below, radius, radius, shadow);
+        }
+        using (var fill = new SKPaint { IsAntialias = true })
+        using (var shader = SKShader.CreateLinearGradient(new SKPoint(0, box.Top), new SKPoint(0, box.Bottom),
+                   [new SKColor(0x9A, 0x5A, 0x2C, 215), new SKColor(0x6E, 0x3C, 0x1A, 215)], [0f, 1f], SKShaderTileMode.Clamp))
+        {
+            fill.Shader = shader;
+            canvas.DrawRoundRect(box, radius, radius, fill);
+        }
+        using (var gloss = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xF0, 0xD0, 40) })
+        {
+            var top = new SKRect(box.Left + radius * 0.5f, box.Top + box.Height * 0.08f, box.Right - radius * 0.5f, box.Top + box.Height * 0.42f);
+            canvas.DrawRoundRect(top, top.Height / 2f, top.Height / 2f, gloss);
+        }
+        using (var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = Math.Max(1f, height * 0.03f), Color = new SKColor(0xFF, 0xDE, 0xA8, 170) })
+        {
+            canvas.DrawRoundRect(box, radius, radius, rim);
+        }
+        using var divider = new SKPaint { IsAntialias = true, StrokeWidth = Math.Max(1f, width * 0.003f), Color = new SKColor(0xFF, 0xDE, 0xA8, 110) };
+        canvas.DrawLine(width * 0.5f, box.Top + box.Height * 0.22f, width * 0.5f, box.Bottom - box.Height * 0.22f, divider);
+    }
+
+    /// <summary>A round wooden button with three cream bars.</summary>
+    private static void DrawMenuButton(SKCanvas canvas, int width, int height)
+    {
+        var size = Math.Min(width, height);
+        var centre = new SKPoint(width / 2f, height / 2f);
+        var radius = size * 0.44f;
+        using (var fill = new SKPaint { IsAntialias = true })
+        using (var shader = SKShader.CreateLinearGradient(new SKPoint(0, centre.Y - radius), new SKPoint(0, centre.Y + radius),
+                   [new SKColor(0x9A, 0x5A, 0x2C, 225), new SKColor(0x6E, 0x3C, 0x1A, 225)], [0f, 1f], SKShaderTileMode.Clamp))
+        {
+            fill.Shader = shader;
+            canvas.DrawCircle(centre, radius, fill);
+        }
+        using (var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = Math.Max(1f, size * 0.04f), Color = new SKColor(0xFF, 0xDE, 0xA8, 170) })
+        {
+            canvas.DrawCircle(centre, radius, rim);
+        }
+        using var bar = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xF6, 0xE4), StrokeCap = SKStrokeCap.Round, StrokeWidth = Math.Max(1f, size * 0.075f) };
+        for (var i = -1; i <= 1; i++)
+        {
+            var y = centre.Y + i * size * 0.15f;
+            canvas.DrawLine(centre.X - size * 0.18f, y, centre.X + size * 0.18f, y, bar);
+        }
+    }
+
+    /// <summary>The tutorial's perfect path: dots rising from the ball, and the hand at the top.</summary>
+    private static void DrawSwipePath(SKCanvas canvas, int width, int height)
+    {
+        var dot = Math.Max(2f, width * 0.34f);
+        var handHeight = width / SwipeHand.Aspect;
+        var count = 6;
+        for (var i = 0; i < count; i++)
+        {
+            var y = height - dot * 0.5f - i * (height - handHeight * 0.8f - dot) / (count - 1);
+            canvas.Save();
+            canvas.Translate(width / 2f - dot / 2f, y - dot / 2f);
+            SwipePathDot.Draw(canvas, (int)dot, (int)dot);
+            canvas.Restore();
+        }
+        canvas.Save();
+        canvas.Translate(0, 0);
+        SwipeHand.Draw(canvas, width, (int)handHeight);
+        canvas.Restore();
+    }
+
+    private enum Shape
+    {
+        Box,
+        TurnedAboutBase,
+        WindArrow,
+    }
+
+    private sealed record Binding(GameObject Source, Widget Widget, Shape Shape, HudButton? Button);
+}

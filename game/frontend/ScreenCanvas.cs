@@ -1,0 +1,94 @@
+using Binshot.Engine;
+using Binshot.Engine.UI;
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D;
+using Myra.Graphics2D.Brushes;
+using Myra.Graphics2D.UI;
+
+namespace Binshot.Game.Frontend;
+
+/// <summary>
+/// A whole-screen UI of the start-up scenes (loading screen, title): an optional backdrop colour, a
+/// picture per object that shows while its object is active, texts, and big warm buttons.
+/// </summary>
+public sealed class ScreenCanvas : UiRoot
+{
+    private readonly List<(GameObject Source, Widget Widget)> m_items = new();
+    private readonly List<Action<Panel>> m_builders = new();
+
+    /// <summary>Fills the whole screen under everything else; none when transparent.</summary>
+    public Color backdrop = Color.Transparent;
+
+    /// <summary>Shows <paramref name="picture"/> while <paramref name="source"/> is active, centred at a fraction of the screen.</summary>
+    public void AddPicture(GameObject source, ArtImage picture, Vector2 centre) =>
+        m_builders.Add(panel => Add(panel, source, picture, centre));
+
+    /// <summary>Shows <paramref name="text"/>'s resolved text in a label centred at a fraction of the screen.</summary>
+    public void AddText(LocalizedText text, float fontSize, Color colour, Vector2 centre) =>
+        m_builders.Add(panel =>
+        {
+            var label = new OutlinedLabel { FontSize = fontSize, TextColor = colour, OutlineColor = HudCanvas.Cocoa, OutlineWidth = 3 };
+            UiTextTarget.Bind(text, label);
+            Add(panel, text.GameObject, label, centre);
+        });
+
+    /// <summary>A big button with <paramref name="text"/> on it that presses <paramref name="state"/>.</summary>
+    public void AddButton(HudButton state, LocalizedText text, Vector2 centre) =>
+        m_builders.Add(panel =>
+        {
+            var label = new OutlinedLabel { FontSize = 44, TextColor = HudCanvas.Cream, OutlineColor = HudCanvas.Cocoa, OutlineWidth = 3, HorizontalAlignment = HorizontalAlignment.Center, VerticalAlignment = VerticalAlignment.Center };
+            UiTextTarget.Bind(text, label);
+            var button = new Button
+            {
+                Content = label,
+                Width = 260,
+                Height = 84,
+                Background = new SolidBrush(new Color(0xE0, 0x6A, 0x2C)),
+                OverBackground = new SolidBrush(new Color(0xF0, 0x7E, 0x3A)),
+                PressedBackground = new SolidBrush(new Color(0xB8, 0x50, 0x1E)),
+                Border = new SolidBrush(new Color(0x7A, 0x34, 0x12)),
+                BorderThickness = new Thickness(3),
+            };
+            button.Click += (_, _) => state.press();
+            Add(panel, state.GameObject, button, centre);
+        });
+
+    protected override void BuildUi(Panel panel)
+    {
+        m_items.Clear();
+        if (backdrop.A > 0)
+        {
+            panel.Background = new SolidBrush(backdrop);
+        }
+        foreach (var build in m_builders)
+        {
+            build(panel);
+        }
+        LateUpdate();
+    }
+
+    protected override void LateUpdate()
+    {
+        foreach (var (source, widget) in m_items)
+        {
+            widget.Visible = source.IsAlive() && source.ActiveInHierarchy;
+        }
+    }
+
+    private void Add(Panel panel, GameObject source, Widget widget, Vector2 centre)
+    {
+        // A grid cell would centre it too, but fractions of the screen keep every scene's layout in one form.
+        var holder = new Grid();
+        holder.ColumnsProportions.Add(new Proportion(ProportionType.Part, centre.X));
+        holder.ColumnsProportions.Add(new Proportion(ProportionType.Auto));
+        holder.ColumnsProportions.Add(new Proportion(ProportionType.Part, 1f - centre.X));
+        holder.RowsProportions.Add(new Proportion(ProportionType.Part, centre.Y));
+        holder.RowsProportions.Add(new Proportion(ProportionType.Auto));
+        holder.RowsProportions.Add(new Proportion(ProportionType.Part, 1f - centre.Y));
+        Grid.SetColumn(widget, 1);
+        Grid.SetRow(widget, 1);
+        holder.Widgets.Add(widget);
+        panel.Widgets.Add(holder);
+        m_items.Add((source, widget));
+    }
+}

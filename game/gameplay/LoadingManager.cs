@@ -1,0 +1,22 @@
+using Binshot.Engine;
+using Binshot.Game.Services;
+
+namespace Binshot.Game.Gameplay;
+
+/// <summary>Dresses the loading screen: the classic logo on, the other one off.</summary>
+public sealed class LoadingManager : Behaviour
+{
+    public GameObject? BZ1_logo;
+
+    public GameObject? BZ2_logo;
+
+    /// <summary>The banner placement the loading screen asks for: "main_menu" with dual ad units, else "gameplay".</summary>
+    public static string bannerPlacementId() =>
+        SwrveManager.getResourceAttributeBool("banner_info", "use_dual_units") ? "main_menu" : "gameplay";
+
+    protected override void Start()
+    {
+        BZ1_logo?.SetActive(true);
+        BZ2_logo?.SetActive(false);
+    }
+}

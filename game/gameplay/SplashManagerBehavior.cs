@@ -1,0 +1,79 @@
+using System.Collections;
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using Binshot.Engine;
+using Binshot.Engine.Rendering;
+using Binshot.Game.Progression;
+using Binshot.Game.Services;
+
+namespace Binshot.Game.Gameplay;
+
+/// <summary>
+/// The start scene's splash: picks the picture made for the screen's shape, keeps it up for
+/// <see cref="splash_time"/> seconds, then sends the player to the level played last.
+/// </summary>
+public sealed class SplashManagerBehavior : Behaviour
+{
+    public SpriteRenderer? splash_texture;
+
+    public float splash_time = 1.5f;
+
+    public Sprite? ipad_texture;
+
+    public Sprite? iphone_texture;
+
+    public Sprite? iphone5_texture;
+
+    public LevelLoader? m_level_loader;
+
+    /// <summary>A level to open instead of the one played last (the command line's choice); empty for none.</summary>
+    public static string s_requested_level = string.Empty;
+
+    /// <summary>The picture for a screen of this height over width: "Ipad", "Iphone short" or "Iphone tall".</summary>
+    public static SplashShape shapeForRatio(float ratio) =>
+        ratio < 1.417f ? SplashShape.Ipad : ratio < 1.638f ? SplashShape.IphoneShort : SplashShape.IphoneTall;
+
+    protected override void Start()
+    {
+        var ratio = (float)Screen.Height / Screen.Width;
+        Log.Info("AsRat " + ratio.ToString(CultureInfo.InvariantCulture));
+        var shape = shapeForRatio(ratio);
+        Log.Info(shape switch
+        {
+            SplashShape.Ipad => "Ipad splash",
+            SplashShape.IphoneShort => "Iphone short splash",
+            _ => "Iphone tall splash",
+        });
+        var sprite = shape switch
+        {
+            SplashShape.Ipad => ipad_texture,
+            SplashShape.IphoneShort => iphone_texture,
+            _ => iphone5_texture,
+        };
+        if (splash_texture is not null && sprite is not null)
+        {
+            splash_texture.Sprite = sprite;
+        }
+        StartCoroutine(leaveSplash());
+    }
+
+#pragma warning disable CA2255
+    // A new run of the engine starts without a requested level.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void RegisterReset() =>
+        ProcessState.RegisterReset(nameof(SplashManagerBehavior), static () => s_requested_level = string.Empty);
+
+    private IEnumerator leaveSplash()
+    {
+        yield return new WaitForSeconds(splash_time);
+        // The level is chosen from the stored data, so the start-up must have initialised it first.
+        var services = FindObjectOfType<ServiceManager>();
+        if (services is not null)
+        {
+            yield return new WaitUntil(() => services.StartupComplete);
+        }
+        var level = s_requested_level.Length > 0 ? s_requested_level : UserdataManager.getCurrentLevel();
+        LevelLoader.loadLevelWithLoadScreen(level);
+    }
+}

@@ -1,0 +1,33 @@
+using Binshot.Engine;
+using Binshot.Engine.Hosting;
+using Binshot.Engine.Rendering;
+using Binshot.Engine.UI;
+using Binshot.Game.Content.Demo;
+
+namespace Binshot.EndToEnd.Tests;
+
+[Collection("ProcessState")]
+public sealed class DemoSceneTests
+{
+    [Fact]
+    public void TheDemoRoomRunsHeadlessWithItsPicturesAndAnimations()
+    {
+        using var host = new HeadlessHost(content: DemoScene.Register);
+        host.LoadScene(DemoScene.Name);
+        var ball = GameObject.Find("Flying ball")!;
+        var blades = GameObject.Find("Left fan blades")!;
+        var start = ball.Transform.Position;
+        var angle = blades.Transform.Right;
+
+        host.RunFrames(30);
+
+        Assert.NotNull(Camera.Main);
+        var renderers = Engine.EngineObject.FindObjectsOfType<Renderer>();
+        Assert.True(renderers.Count >= 12, $"{renderers.Count} renderers");
+        Assert.All(renderers.OfType<SpriteRenderer>(), r => Assert.NotNull(r.Sprite));
+        Assert.NotEqual(start, ball.Transform.Position);
+        Assert.NotEqual(angle, blades.Transform.Right);
+        Assert.Null(Engine.EngineObject.FindObjectOfType<UiRoot>()!.Panel);
+        Assert.DoesNotContain(host.Logs, l => l.Kind is LogKind.Exception or LogKind.Error);
+    }
+}

@@ -1,0 +1,169 @@
+using Binshot.Engine;
+using Binshot.Engine.Hosting;
+using Binshot.Engine.Rendering;
+using Binshot.Game.Content;
+using Binshot.Game.Content.Scenes;
+using Binshot.Game.Frontend;
+using Binshot.Game.Gameplay;
+using Binshot.Game.Progression;
+using Binshot.Game.Services;
+
+namespace Binshot.Game.Tests.Gameplay;
+
+[Collection("ProcessState")]
+public sealed class LevelLoadingTests : IDisposable
+{
+    private const string NeverReady = "NeverReady";
+
+    private readonly HeadlessHost m_host = new(seed: 5, content: () =>
+    {
+        GameContent.Install();
+        // A level that never reports ready, however long it is given.
+        SceneManager.Register(NeverReady, scene => new GameObject("Empty room"));
+    });
+
+    public void Dispose() => m_host.Dispose();
+
+    [Fact]
+    public void The_first_start_shows_the_splash_then_opens_Easy_behind_the_loading_screen_and_stores_it()
+    {
+        m_host.LoadScene(StartScene.Name);
+        Assert.NotNull(EngineObject.FindObjectOfType<SplashManagerBehavior>());
+
+        m_host.RunUntil(() => SceneManager.GetSceneByName(LevelLoader.loading_level_name) is not null, 300, "the loading screen appears");
+        Assert.Null(SceneManager.GetSceneByName(StartScene.Name));
+        Assert.NotEmpty(GameObject.FindGameObjectsWithTag(LevelLoader.LOADING_TAG));
+        Assert.True(LevelLoader.isLoadingInProgress());
+
+        m_host.RunUntil(() => GameManager.getInstance().IsAlive() && !LevelLoader.isLoadingInProgress(), 300, "Easy reports that it is ready");
+        m_host.RunFrame();
+
+        Assert.Empty(GameObject.FindGameObjectsWithTag(LevelLoader.LOADING_TAG));
+        Assert.NotNull(SceneManager.GetSceneByName("Easy"));
+        Assert.NotNull(SceneManager.GetSceneByName(HudScene.Name));
+        Assert.NotNull(GameObject.Find(GameManager.AUDIO_OBJECT_NAME));
+        Assert.Equal("Easy", LevelLoader.incomingLevel());
+        Assert.Equal("Easy", UserdataManager.getCurrentLevel());
+        Assert.Equal("Easy", UserdataManager.getStartingLevel());
+        Assert.Single(EngineObject.FindObjectsOfType<LevelLoader>());
+    }
+
+    [Fact]
+    public void Loading_objects_stay_until_the_level_reports_ready_however_long_it_takes()
+    {
+        m_host.LoadScene(StartScene.Name);
+        m_host.RunUntil(() => GameManager.getInstance().IsAlive() && !LevelLoader.isLoadingInProgress(), 600, "Easy is up");
+
+        LevelLoader.loadLevelWithLoadScreen(NeverReady);
+        m_host.RunSeconds(10f);
+
+        Assert.NotNull(SceneManager.GetSceneByName(NeverReady));
+        Assert.NotEmpty(GameObject.FindGameObjectsWithTag(LevelLoader.LOADING_TAG));
+        Assert.True(LevelLoader.isLoadingInProgress());
+        Assert.Equal(NeverReady, UserdataManager.getCurrentLevel());
+
+        LevelLoader.levelLoadCompleted();
+        m_host.RunFrame();
+
+        Assert.Empty(GameObject.FindGameObjectsWithTag(LevelLoader.LOADING_TAG));
+        Assert.False(LevelLoader.isLoadingInProgress());
+    }
+
+    [Fact]
+    public void A_level_asked_for_on_the_command_line_is_opened_instead_of_the_stored_one()
+    {
+        SceneManager.Register("Medium", scene => new GameObject("Medium room"));
+        m_host.Store.SetString(UserdataManager.StorageFields.CURRENT_LEVEL, "Easy");
+        SplashManagerBehavior.s_requested_level = "Medium";
+
+        m_host.LoadScene(StartScene.Name);
+        m_host.RunUntil(() => SceneManager.GetSceneByName("Medium") is not null, 600, "Medium loads");
+
+        Assert.Equal("Medium", UserdataManager.getCurrentLevel());
+    }
+
+    [Theory]
+    [InlineData(1536, 2048, SplashShape.Ipad, "Ipad splash")]
+    [InlineData(640, 960, SplashShape.IphoneShort, "Iphone short splash")]
+    [InlineData(640, 1136, SplashShape.IphoneTall, "Iphone tall splash")]
+    [InlineData(540, 960, SplashShape.IphoneTall, "Iphone tall splash")]
+    public void The_splash_picture_follows_the_shape_of_the_screen(int width, int height, SplashShape shape, string logged)
+    {
+        Screen.SetSize(width, height);
+
+        m_host.LoadScene(StartScene.Name);
+        m_host.RunFrame();
+
+        var splash = EngineObject.FindObjectOfType<SplashManagerBehavior>()!;
+        var expected = shape switch
+        {
+            SplashShape.Ipad => splash.ipad_texture,
+            SplashShape.IphoneShort => splash.iphone_texture,
+            _ => splash.iphone5_texture,
+        };
+        Assert.Same(expected, splash.splash_texture!.Sprite);
+        Assert.True(m_host.Logged("AsRat " + ((float)height / width).ToString(System.Globalization.CultureInfo.InvariantCulture)), "the ratio is logged");
+        Assert.True(m_host.Logged(logged));
+    }
+
+    [Theory]
+    [InlineData(1.333f, SplashShape.Ipad)]
+    [InlineData(1.4169f, SplashShape.Ipad)]
+    [InlineData(1.417f, SplashShape.IphoneShort)]
+    [InlineData(1.637f, SplashShape.IphoneShort)]
+    [InlineData(1.638f, SplashShape.IphoneTall)]
+    public void Splash_shape_boundaries(float ratio, SplashShape shape) =>
+        Assert.Equal(shape, SplashManagerBehavior.shapeForRatio(ratio));
+
+    [Fact]
+    public void The_material_pool_hands_out_from_the_front_and_takes_back_at_the_end_once()
+    {
+        var pool = new GameObject("Pool").AddComponent<MaterialsManager>();
+        var a = new PhysicsMaterial2D("a");
+        var b = new PhysicsMaterial2D("b");
+        pool.m_materials.AddRange(new[] { a, b });
+
+        Assert.Same(a, pool.getFreshMaterial());
+        pool.returnMaterial(b);
+        Assert.Equal(new[] { b }, pool.m_materials);
+        pool.returnMaterial(a);
+        pool.returnMaterial(a);
+        Assert.Equal(new[] { b, a }, pool.m_materials);
+    }
+
+    [Fact]
+    public void Every_level_scene_gets_a_pool_of_at_least_21_materials()
+    {
+        m_host.LoadScene(StartScene.Name);
+        m_host.RunUntil(() => GameManager.getInstance().IsAlive() && !LevelLoader.isLoadingInProgress(), 600, "Easy is up");
+
+        var pool = EngineObject.FindObjectOfType<MaterialsManager>()!;
+        Assert.True(pool.m_materials.Count + GameManager.getInstance()!.m_active_balls.Count >= 21);
+    }
+
+    [Fact]
+    public void The_loading_screen_shows_the_classic_logo_only()
+    {
+        SceneManager.LoadScene(LevelLoader.loading_level_name);
+        m_host.RunFrames(2);
+
+        var dresser = EngineObject.FindObjectOfType<LoadingManager>()!;
+        Assert.True(dresser.BZ1_logo!.ActiveSelf);
+        Assert.False(dresser.BZ2_logo!.ActiveSelf);
+        Assert.NotNull(GameObject.Find("LoadingCamera"));
+        Assert.Equal("gameplay", LoadingManager.bannerPlacementId());
+    }
+
+    [Fact]
+    public void The_title_scene_plays_the_level_played_last()
+    {
+        SceneManager.Register("Medium", scene => new GameObject("Medium room"));
+        UserdataManager.setCurrentLevel("Medium");
+        m_host.LoadScene(RootScene.Name);
+
+        EngineObject.FindObjectOfType<TitleMenu>()!.m_play_button!.press();
+        m_host.RunUntil(() => SceneManager.GetSceneByName("Medium") is not null, 120, "Medium loads");
+
+        Assert.Null(SceneManager.GetSceneByName(RootScene.Name));
+    }
+}
