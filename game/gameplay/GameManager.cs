@@ -28,7 +28,7 @@ public sealed class GameManager : Behaviour
     public const string HUD_SCENE = "HUD";
     public const string ROOT_SCENE = "RootScene";
 
-    /// <summary>The object the "Audio" scene leaves behind; while it exists the scene is not loaded again.</summary>
+    /// <summary>The name of the "Audio" scene's object that carries the audio package.</summary>
     public const string AUDIO_OBJECT_NAME = "AudioPackage";
 
     private const float INTRO_STEP = 0.016f;
@@ -140,7 +140,7 @@ public sealed class GameManager : Behaviour
             Log.Error("No camera in the level; the ball waits at the origin");
         }
 
-        if (GameObject.Find(AUDIO_OBJECT_NAME) is null)
+        if (FindObjectOfType<AudioPackage>(true) is null)
         {
             var audio_load = SceneManager.LoadSceneAsync(AUDIO_SCENE, LoadSceneMode.Additive);
             if (audio_load is not null)
