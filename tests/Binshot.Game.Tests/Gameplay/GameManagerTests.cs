@@ -182,20 +182,57 @@ public sealed class GameManagerTests
         Assert.True(play.Host.Audio.WasPlayed("In"));
     }
 
+    [Theory]
+    [InlineData("6", 0.4f, true)]
+    [InlineData("6", -0.7f, true)]
+    [InlineData("6", 0.9f, false)]
+    [InlineData("3", 0.4f, false)]
+    [InlineData("0", 0.1f, false)]
+    public void AimAssistTurnsASwipeInsideItsWindowHalfwayToPerfect(string assist, float offPerfect, bool assisted)
+    {
+        using var play = new Play();
+        Remote("aim_assist", "assist_amount", assist);
+        play.Manager.setWind(1.5f);
+        var ball = play.Ball;
+        var perfect = -play.Manager.getPerfectSwipeAngle();
+        var theta = perfect + offPerfect;
+
+        ball.toss(new Vector2(MathF.Sin(theta), MathF.Cos(theta)));
+
+        var flown = assisted ? (theta + perfect) / 2f : theta;
+        Assert.Equal(6f * MathF.Sin(flown), ball.m_ball_mid, 0.001f);
+        Assert.Equal(-theta, play.Manager.m_hud!.SwipeDirection, 0.0001f);
+    }
+
     [Fact]
-    public void AimAssistTurnsASwipeInsideItsWindowHalfwayToPerfect()
+    public void AimAssistLeavesTheSwipeAloneWhenNoSwipeCanReachTheBasket()
     {
         using var play = new Play();
         Remote("aim_assist", "assist_amount", "6");
         play.CalmWind();
-        var ball = play.Ball;
-        var perfect = -play.Manager.getPerfectSwipeAngle();
-        var theta = perfect + 0.4f;
+        play.Basket.Transform.Position += new Vector3(20f, 0f, 0f);
+        Assert.True(float.IsNaN(play.Manager.getPerfectSwipeAngle()));
 
-        ball.toss(new Vector2(MathF.Sin(theta), MathF.Cos(theta)));
+        play.Ball.toss(new Vector2(0.3f, 1f));
 
-        Assert.Equal(6f * MathF.Sin((theta + perfect) / 2f), ball.m_ball_mid, 0.001f);
-        Assert.Equal(-theta, play.Manager.m_hud!.SwipeDirection, 0.0001f);
+        Assert.Equal(6f * MathF.Sin(MathF.Atan2(0.3f, 1f)), play.Ball.m_ball_mid, 0.001f);
+    }
+
+    [Fact]
+    public void TheLevelStartsWithItsSoundMusicHudAndBall()
+    {
+        using var play = new Play();
+
+        Assert.Equal(1, play.Host.Audio.CountOf("Crumple"));
+        Assert.Equal(EasyRoom.Name, play.Host.Audio.CurrentPlaylist);
+        Assert.Equal(60, Time.TargetFrameRate);
+        Assert.True(play.Manager.m_hud!.ClassicLayout);
+        Assert.Equal(GameObject.Find("MenuText")!.Transform.Position, play.Manager.m_hud.EmbeddedButtonPosition);
+        Assert.True(MissionManager.Started);
+        Assert.Equal(new Vector3(0f, -EasyRoom.ViewHalfHeight + 0.08f * EasyRoom.RoomHeight, 0f), play.Manager.BALL_START_POS);
+        Assert.Equal(play.Manager.BALL_START_POS, play.Ball.Transform.Position);
+        Assert.Equal("paper_ball", play.Manager.BallName);
+        Assert.Same(play.Manager, GameManager.getInstance());
     }
 
     [Fact]
