@@ -89,7 +89,8 @@ public sealed class GameManager : Behaviour
     /// <summary>The name of the last hit basket's object.</summary>
     public string LastHitBasket => last_hit_basket.IsAlive() ? last_hit_basket!.GameObject.Name : string.Empty;
 
-    public string Level => LevelLoader.incomingLevel();
+    /// <summary>The level being loaded or played; for a level opened without the loader, the level's own name.</summary>
+    public string Level => string.IsNullOrEmpty(LevelLoader.incomingLevel()) ? m_current_level_name : LevelLoader.incomingLevel();
 
     public string BallName => m_active_ball_name;
 

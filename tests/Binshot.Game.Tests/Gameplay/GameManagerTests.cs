@@ -233,6 +233,7 @@ public sealed class GameManagerTests
         Assert.Equal(play.Manager.BALL_START_POS, play.Ball.Transform.Position);
         Assert.Equal("paper_ball", play.Manager.BallName);
         Assert.Same(play.Manager, GameManager.getInstance());
+        Assert.Equal(EasyRoom.Name, play.Manager.Level);
     }
 
     [Fact]
