@@ -71,9 +71,11 @@ public static class FrameLoop
             FixedSteps();
             ForEachBehaviour(BehaviourCallbacks.Update, static b => b.CallUpdate());
             RoutineScheduler.StepFrame();
-            foreach (var system in s_systems)
+            // By index over the systems there were: a system made during a step joins from the next step.
+            var systems = s_systems.Count;
+            for (var i = 0; i < systems; i++)
             {
-                Guard(system, static (s, dt) => s.FrameStep(dt), Time.DeltaTime);
+                Guard(s_systems[i], static (s, dt) => s.FrameStep(dt), Time.DeltaTime);
             }
             ForEachBehaviour(BehaviourCallbacks.LateUpdate, static b => b.CallLateUpdate());
             try
@@ -149,9 +151,10 @@ public static class FrameLoop
         {
             s_fixedAccumulator -= step;
             ForEachBehaviour(BehaviourCallbacks.FixedUpdate, static b => b.CallFixedUpdate());
-            foreach (var system in s_systems)
+            var systems = s_systems.Count;
+            for (var i = 0; i < systems; i++)
             {
-                Guard(system, static (s, dt) => s.FixedStep(dt), step);
+                Guard(s_systems[i], static (s, dt) => s.FixedStep(dt), step);
             }
             RoutineScheduler.StepFixed();
             Time.FixedSeconds += step;
@@ -509,7 +512,7 @@ public static class FrameLoop
     /// <summary>Forgets every object, routine and system. The hosts call this before a run.</summary>
     internal static void Reset()
     {
-        foreach (var system in s_systems)
+        foreach (var system in s_systems.ToArray())
         {
             Guard(system, static s => s.Reset());
         }

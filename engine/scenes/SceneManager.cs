@@ -95,7 +95,19 @@ public static class SceneManager
         return operation;
     }
 
-    public static AsyncOperation? UnloadSceneAsync(Scene scene) => UnloadSceneAsync(scene.Name);
+    /// <summary>Unloads this scene (not another loaded under the same name).</summary>
+    public static AsyncOperation? UnloadSceneAsync(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (!s_loaded.Contains(scene))
+        {
+            Log.Warning($"Scene '{scene.Name}' is not loaded and cannot be unloaded.");
+            return null;
+        }
+        var operation = new AsyncOperation();
+        s_requests.Add(new Request(RequestKind.Unload, scene.Name, LoadSceneMode.Additive, operation, 0) { Target = scene });
+        return operation;
+    }
 
     private static bool CheckKnown(string name)
     {
@@ -154,8 +166,8 @@ public static class SceneManager
             }
             else
             {
-                var scene = GetSceneByName(request.Name);
-                if (scene is not null)
+                var scene = request.Target ?? GetSceneByName(request.Name);
+                if (scene is not null && s_loaded.Contains(scene))
                 {
                     Unload(scene);
                 }
@@ -409,7 +421,6 @@ public static class SceneManager
     /// <summary>Destroys every object and forgets every scene and builder.</summary>
     internal static void Reset()
     {
-        s_requests.Clear();
         foreach (var scene in SearchOrder().ToArray())
         {
             foreach (var root in scene.RootObjects.ToArray())
@@ -417,6 +428,8 @@ public static class SceneManager
                 FrameLoop.DestroyNow(root);
             }
         }
+        // OnDisable and OnDestroy above may have asked for loads; they belong to the run being ended.
+        s_requests.Clear();
         s_loaded.Clear();
         s_builders.Clear();
         s_survivors = null;
@@ -454,5 +467,8 @@ public static class SceneManager
         public AsyncOperation? Operation { get; }
 
         public int FramesToWait { get; set; }
+
+        /// <summary>The scene an unload is for, when it was asked for by scene rather than by name.</summary>
+        public Scene? Target { get; init; }
     }
 }

@@ -1,0 +1,109 @@
+using System.Collections;
+using Binshot.Engine.Hosting;
+using Microsoft.Xna.Framework;
+
+namespace Binshot.Engine.Tests.Core;
+
+[Collection("ProcessState")]
+public sealed class ReviewLoopTests : IDisposable
+{
+    private readonly HeadlessHost m_host = new(seed: 9);
+
+    public void Dispose() => m_host.Dispose();
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASystemAddedDuringASystemStepJoinsWithoutBreakingTheFrame(bool duringFixedStep)
+    {
+        var late = new CountingSystem();
+        FrameLoop.AddSystem(new CountingSystem { OnStep = fixedStep => { if (fixedStep == duringFixedStep) FrameLoop.AddSystem(late); } });
+        new GameObject("probe").AddComponent<Recorder>();
+        m_host.RunFrame();
+        Recorder.Journal.Clear();
+        m_host.RunFrame();
+        Assert.Contains("r.LateUpdate", Recorder.Journal);
+        Assert.DoesNotContain(m_host.Logs, l => l.Kind == LogKind.Exception);
+        Assert.True(late.FrameSteps + late.FixedSteps > 0);
+    }
+
+    private sealed class CountingSystem : IEngineSystem
+    {
+        public Action<bool>? OnStep { get; set; }
+
+        public int FixedSteps { get; private set; }
+
+        public int FrameSteps { get; private set; }
+
+        public void FixedStep(float fixedDeltaTime)
+        {
+            FixedSteps++;
+            OnStep?.Invoke(true);
+        }
+
+        public void FrameStep(float deltaTime)
+        {
+            FrameSteps++;
+            OnStep?.Invoke(false);
+        }
+
+        public void Reset()
+        {
+        }
+    }
+
+    [Fact]
+    public void MainIsNullWhenTheOnlyTaggedCameraIsDisabled()
+    {
+        var other = new GameObject("other camera") { Tag = Camera.MainCameraTag };
+        other.AddComponent<Camera>().Enabled = false;
+        new GameObject("after");
+        Assert.Null(Camera.Main);
+
+        var on = new GameObject("on camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        Assert.Same(on, Camera.Main);
+    }
+
+    [Fact]
+    public void UnloadingOneOfTwoCopiesOfASceneUnloadsThatCopy()
+    {
+        var made = 0;
+        SceneManager.Register("Copy", _ => new GameObject("copy-" + made++));
+        SceneManager.LoadScene("Copy", LoadSceneMode.Additive);
+        SceneManager.LoadScene("Copy", LoadSceneMode.Additive);
+        m_host.RunFrame();
+        Assert.Equal(2, SceneManager.SceneCount);
+        var second = SceneManager.GetSceneAt(1);
+
+        var unload = SceneManager.UnloadSceneAsync(second)!;
+        m_host.RunFrame();
+
+        Assert.True(unload.IsDone);
+        Assert.False(second.IsLoaded);
+        Assert.Equal(1, SceneManager.SceneCount);
+        Assert.NotNull(GameObject.Find("copy-0"));
+        Assert.Null(GameObject.Find("copy-1"));
+    }
+
+    [Fact]
+    public void ALoadAskedForWhileTheLastRunIsTornDownDoesNotReachTheNextRun()
+    {
+        SceneManager.Register("Menu", _ => new GameObject("menu-object"));
+        new GameObject("loads-on-destroy").AddComponent<LoadsOnDestroy>();
+        m_host.RunFrame();
+
+        using var next = new HeadlessHost(seed: 9);
+        SceneManager.Register("Level", _ => new GameObject("level-object"));
+        next.LoadScene("Level");
+        next.RunFrames(3);
+
+        Assert.Equal(new[] { "Level" }, SceneManager.LoadedScenes.Select(s => s.Name));
+        Assert.NotNull(GameObject.Find("level-object"));
+        Assert.DoesNotContain(next.Logs, l => l.Kind is LogKind.Exception or LogKind.Error);
+    }
+
+    private sealed class LoadsOnDestroy : Behaviour
+    {
+        protected override void OnDestroy() => SceneManager.LoadScene("Menu");
+    }
+}
