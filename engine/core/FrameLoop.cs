@@ -25,7 +25,7 @@ public static class FrameLoop
     private static readonly List<Behaviour> s_behaviours = new();
     private static readonly List<IEngineSystem> s_systems = new();
     private static readonly List<EngineObject> s_pendingDestroy = new();
-    private static readonly List<(EngineObject Target, float Due)> s_delayedDestroy = new();
+    private static readonly List<(EngineObject Target, double Due)> s_delayedDestroy = new();
     private static readonly List<Component> s_batchQueue = new();
     private static readonly Dictionary<Type, BehaviourCallbacks> s_callbackCache = new();
     private static long s_nextOrder;
@@ -115,9 +115,9 @@ public static class FrameLoop
         Time.FrameCount++;
         var unscaled = Math.Min(elapsedSeconds, Time.MaximumDeltaTime);
         Time.UnscaledDeltaTime = unscaled;
-        Time.RealSeconds += elapsedSeconds;
+        Time.RealSecondsExact += elapsedSeconds;
         Time.DeltaTime = unscaled * Time.TimeScale;
-        Time.Seconds += Time.DeltaTime;
+        Time.SecondsExact += Time.DeltaTime;
         Log.DispatchPending();
         Input.BeginFrame(unscaled);
     }
@@ -399,7 +399,7 @@ public static class FrameLoop
         }
         if (delay > 0)
         {
-            s_delayedDestroy.Add((target, Time.Seconds + delay));
+            s_delayedDestroy.Add((target, Time.SecondsExact + delay));
             return;
         }
         if (!target.DestroyPending)
@@ -418,7 +418,7 @@ public static class FrameLoop
             {
                 s_delayedDestroy.RemoveAt(i);
             }
-            else if (Time.Seconds >= due)
+            else if (Time.GameTimeReached(due))
             {
                 s_delayedDestroy.RemoveAt(i);
                 QueueDestroy(target, 0);

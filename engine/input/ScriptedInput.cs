@@ -14,7 +14,9 @@ public sealed class ScriptedInput : IInputSource
     private Vector2 m_pointer;
     private bool m_pressed;
     private Step? m_current;
-    private float m_stepTime;
+    // Double, and a small tolerance at the end of a step, so a step of whole frames ends on its last frame.
+    private const double EndTolerance = 1e-5;
+    private double m_stepTime;
 
     public bool Idle => m_current is null && m_steps.Count == 0;
 
@@ -46,7 +48,7 @@ public sealed class ScriptedInput : IInputSource
     public void Read(InputState state, float deltaTime)
     {
         m_keysHeld.Clear();
-        var budget = deltaTime;
+        double budget = deltaTime;
         // A press, release or key takes effect in the frame it is reached and ends that frame's script,
         // so each change is seen by exactly one frame.
         while (true)
@@ -67,16 +69,16 @@ public sealed class ScriptedInput : IInputSource
             }
             var step = m_current;
             var left = step.Seconds - m_stepTime;
-            if (budget < left)
+            if (budget < left - EndTolerance)
             {
                 m_stepTime += budget;
                 if (step.Kind == StepKind.Move)
                 {
-                    m_pointer = Vector2.Lerp(step.Start, step.Target, m_stepTime / step.Seconds);
+                    m_pointer = Vector2.Lerp(step.Start, step.Target, (float)(m_stepTime / step.Seconds));
                 }
                 break;
             }
-            budget -= left;
+            budget = Math.Max(budget - left, 0);
             if (step.Kind == StepKind.Move)
             {
                 m_pointer = step.Target;

@@ -21,7 +21,7 @@ public sealed class Coroutine
 
     internal WaitKind Wait { get; set; }
 
-    internal float WaitUntilTime { get; set; }
+    internal double WaitUntilTime { get; set; }
 
     /// <summary>For a routine waiting for the next frame: the frame count it may go on at.</summary>
     internal int WaitUntilFrame { get; set; }

@@ -115,9 +115,9 @@ internal static class RoutineScheduler
             case WaitKind.NextFrame:
                 return Time.FrameCount >= routine.WaitUntilFrame;
             case WaitKind.GameSeconds:
-                return Time.Seconds >= routine.WaitUntilTime;
+                return Time.GameTimeReached(routine.WaitUntilTime);
             case WaitKind.RealSeconds:
-                return Time.RealSeconds >= routine.WaitUntilTime;
+                return Time.RealTimeReached(routine.WaitUntilTime);
             case WaitKind.Condition:
                 try
                 {
@@ -216,11 +216,11 @@ internal static class RoutineScheduler
                 return true;
             case WaitForSeconds wait:
                 routine.Wait = WaitKind.GameSeconds;
-                routine.WaitUntilTime = Time.Seconds + wait.Seconds;
+                routine.WaitUntilTime = Time.SecondsExact + wait.Seconds;
                 return true;
             case WaitForSecondsRealtime wait:
                 routine.Wait = WaitKind.RealSeconds;
-                routine.WaitUntilTime = Time.RealSeconds + wait.Seconds;
+                routine.WaitUntilTime = Time.RealSecondsExact + wait.Seconds;
                 return true;
             case WaitForEndOfFrame:
                 routine.Wait = WaitKind.EndOfFrame;
@@ -253,7 +253,7 @@ internal static class RoutineScheduler
 
     public static void AddInvoke(Behaviour owner, string name, Action action, float delay, float repeat)
     {
-        s_invokes.Add(new InvokeEntry(owner, name, action, Time.Seconds + Math.Max(delay, 0f), repeat));
+        s_invokes.Add(new InvokeEntry(owner, name, action, Time.SecondsExact + Math.Max(delay, 0f), repeat));
     }
 
     public static void CancelInvokes(Behaviour owner, string? name)
@@ -285,7 +285,7 @@ internal static class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var entry = s_invokes[i];
-            if (entry.Cancelled || Time.Seconds < entry.DueTime)
+            if (entry.Cancelled || !Time.GameTimeReached(entry.DueTime))
             {
                 continue;
             }
@@ -328,7 +328,7 @@ internal static class RoutineScheduler
 
     private sealed class InvokeEntry
     {
-        public InvokeEntry(Behaviour owner, string name, Action action, float dueTime, float repeat)
+        public InvokeEntry(Behaviour owner, string name, Action action, double dueTime, float repeat)
         {
             Owner = owner;
             Name = name;
@@ -343,7 +343,7 @@ internal static class RoutineScheduler
 
         public Action Action { get; }
 
-        public float DueTime { get; set; }
+        public double DueTime { get; set; }
 
         public float Repeat { get; }
 

@@ -138,4 +138,66 @@ public sealed class ReviewRoutineTests : IDisposable
             }
         }
     }
+
+    public enum Timed
+    {
+        GameSeconds,
+        RealSeconds,
+        Invoke,
+        DelayedDestroy,
+    }
+
+    [Theory]
+    [InlineData(Timed.GameSeconds)]
+    [InlineData(Timed.RealSeconds)]
+    [InlineData(Timed.Invoke)]
+    [InlineData(Timed.DelayedDestroy)]
+    public void ATimedWaitOfWholeFramesEndsOnItsLastFrameHoweverLateItStarts(Timed kind)
+    {
+        var owner = new GameObject("owner").AddComponent<Recorder>();
+        var off = new List<string>();
+        m_host.RunFrames(3);
+        for (var frames = 1; frames <= 300; frames++)
+        {
+            var start = Time.FrameCount;
+            var seconds = frames / 60f;
+            var done = -1;
+            var target = new GameObject("target");
+            switch (kind)
+            {
+                case Timed.GameSeconds:
+                    owner.StartCoroutine(ThenMark(new WaitForSeconds(seconds), () => done = Time.FrameCount));
+                    break;
+                case Timed.RealSeconds:
+                    owner.StartCoroutine(ThenMark(new WaitForSecondsRealtime(seconds), () => done = Time.FrameCount));
+                    break;
+                case Timed.Invoke:
+                    owner.Invoke(() => done = Time.FrameCount, seconds);
+                    break;
+                case Timed.DelayedDestroy:
+                    EngineObject.Destroy(target, seconds);
+                    break;
+            }
+            while (done < 0 && Time.FrameCount < start + frames + 3)
+            {
+                m_host.RunFrame();
+                if (kind == Timed.DelayedDestroy && target.IsDestroyed)
+                {
+                    done = Time.FrameCount;
+                }
+            }
+            if (done != start + frames)
+            {
+                off.Add($"{frames} frames took {done - start}");
+            }
+            EngineObject.DestroyImmediate(target);
+        }
+        Assert.True(off.Count == 0, string.Join(", ", off));
+    }
+
+    private static IEnumerator ThenMark(object wait, Action mark)
+    {
+        yield return wait;
+        mark();
+    }
 }
