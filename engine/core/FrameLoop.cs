@@ -439,7 +439,7 @@ public static class FrameLoop
         {
             case null:
                 return;
-            case { IsDestroyed: true }:
+            case { IsDestroyed: true } or { TearingDown: true }:
                 return;
             case GameObject go:
                 DestroyObject(go);
@@ -449,6 +449,7 @@ public static class FrameLoop
                 transform.DestroyPending = false;
                 break;
             case Component component:
+                component.TearingDown = true;
                 Deactivate(component);
                 if (component.Awoken)
                 {
@@ -469,6 +470,14 @@ public static class FrameLoop
     {
         var tree = new List<GameObject>();
         Collect(go, tree);
+        foreach (var node in tree)
+        {
+            node.TearingDown = true;
+            foreach (var component in node.Components)
+            {
+                component.TearingDown = true;
+            }
+        }
         foreach (var node in tree)
         {
             RoutineScheduler.StopAllOn(node);

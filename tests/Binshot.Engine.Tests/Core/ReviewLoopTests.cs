@@ -106,4 +106,51 @@ public sealed class ReviewLoopTests : IDisposable
     {
         protected override void OnDestroy() => SceneManager.LoadScene("Menu");
     }
+
+    public enum Redestroy
+    {
+        Itself,
+        ItsObject,
+        ItsParent,
+    }
+
+    [Theory]
+    [InlineData(Redestroy.Itself)]
+    [InlineData(Redestroy.ItsObject)]
+    [InlineData(Redestroy.ItsParent)]
+    public void DestroyingAgainFromOnDestroyTearsDownOnce(Redestroy what)
+    {
+        var parent = new GameObject("parent");
+        parent.AddComponent<Recorder>().Label = "p";
+        var child = new GameObject("child");
+        child.Transform.SetParent(parent.Transform);
+        var again = child.AddComponent<DestroysAgain>();
+        again.Target = what switch
+        {
+            Redestroy.Itself => again,
+            Redestroy.ItsObject => child,
+            _ => parent,
+        };
+        m_host.RunFrame();
+        Recorder.Journal.Clear();
+
+        EngineObject.DestroyImmediate(what == Redestroy.Itself ? again : parent);
+
+        Assert.Equal(1, again.Destroyed);
+        Assert.True(again.IsDestroyed);
+        Assert.Equal(what == Redestroy.Itself ? 0 : 1, Recorder.Journal.Count(e => e == "p.OnDestroy"));
+    }
+
+    private sealed class DestroysAgain : Behaviour
+    {
+        public EngineObject? Target { get; set; }
+
+        public int Destroyed { get; private set; }
+
+        protected override void OnDestroy()
+        {
+            Destroyed++;
+            DestroyImmediate(Target);
+        }
+    }
 }
