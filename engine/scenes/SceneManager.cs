@@ -119,17 +119,7 @@ public static class SceneManager
         return false;
     }
 
-    private static bool HasPendingLoad(string name)
-    {
-        foreach (var request in s_requests)
-        {
-            if (request.Kind == RequestKind.Load && request.Name == name)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    private static bool HasPendingLoad(string name) => IsWaitingToLoad(s_requests, name);
 
     /// <summary>Applies the queued loads and unloads whose time has come. Called at the start of a frame.</summary>
     internal static void ApplyPending()
@@ -160,6 +150,12 @@ public static class SceneManager
                 keep.Add(request);
                 continue;
             }
+            if (request.Kind == RequestKind.Unload && request.Target is null && GetSceneByName(request.Name) is null && IsWaitingToLoad(keep, request.Name))
+            {
+                // Asked for after a load that has not appeared yet: it unloads that scene once it has.
+                keep.Add(request);
+                continue;
+            }
             if (request.Kind == RequestKind.Load)
             {
                 Build(request.Name, request.Mode);
@@ -175,6 +171,18 @@ public static class SceneManager
             request.Operation?.Complete();
         }
         s_requests.InsertRange(0, keep);
+    }
+
+    private static bool IsWaitingToLoad(List<Request> waiting, string name)
+    {
+        foreach (var request in waiting)
+        {
+            if (request.Kind == RequestKind.Load && request.Name == name)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static void Build(string name, LoadSceneMode mode)

@@ -153,4 +153,20 @@ public sealed class ReviewLoopTests : IDisposable
             DestroyImmediate(Target);
         }
     }
+
+    [Fact]
+    public void AnUnloadAskedForAfterAnAsyncLoadUnloadsItOnceItAppears()
+    {
+        SceneManager.Register("Level", _ => new GameObject("level-object"));
+        SceneManager.Register("HUD", _ => new GameObject("hud-object"));
+        m_host.LoadScene("Level");
+        var load = SceneManager.LoadSceneAsync("HUD", LoadSceneMode.Additive)!;
+        var unload = SceneManager.UnloadSceneAsync("HUD")!;
+
+        m_host.RunUntil(() => load.IsDone && unload.IsDone, 10, "load and unload done");
+        m_host.RunFrames(3);
+
+        Assert.Equal(new[] { "Level" }, SceneManager.LoadedScenes.Select(s => s.Name));
+        Assert.Null(GameObject.Find("hud-object"));
+    }
 }
