@@ -68,7 +68,7 @@ public sealed class ScriptedInput : IInputSource
                 }
             }
             var step = m_current;
-            var left = step.Seconds - m_stepTime;
+            var left = Math.Max(step.Seconds - m_stepTime, 0);
             if (budget < left - EndTolerance)
             {
                 m_stepTime += budget;
@@ -112,7 +112,8 @@ public sealed class ScriptedInput : IInputSource
                 step.Start = m_pointer;
                 return step.Seconds <= 0 && Jump(step);
             default:
-                return step.Seconds <= 0;
+                // A wait changes nothing, so an empty one does not take a frame of its own.
+                return false;
         }
     }
 

@@ -35,5 +35,17 @@ public sealed class ReviewInputTests : IDisposable
         }
         Assert.True(late.Count == 0, string.Join(",", late));
     }
-}
 
+    [Theory]
+    [InlineData(-1f, 2)]
+    [InlineData(0f, 2)]
+    [InlineData(1f / 60f, 2)]
+    [InlineData(2f / 60f, 3)]
+    public void AShortOrEmptyWaitNeverHoldsLongerThanALongerOne(float seconds, int releaseFrame)
+    {
+        m_host.Input.Press(new Vector2(5, 5)).Wait(seconds).Release();
+        var released = m_host.RunUntil(() => Input.GetMouseButtonUp(0), 10, "released");
+        Assert.Equal(releaseFrame, released);
+        Assert.Equal(released, Time.FrameCount);
+    }
+}
