@@ -12,7 +12,9 @@ public sealed class ScriptedInput : IInputSource
     private readonly Queue<Step> m_steps = new();
     private readonly KeySet m_keysHeld = new();
     private Vector2 m_pointer;
+    private Vector2 m_touchedAt;
     private bool m_pressed;
+    private bool m_touching;
     private Step? m_current;
     // Double, and a small tolerance at the end of a step, so a step of whole frames ends on its last frame.
     private const double EndTolerance = 1e-5;
@@ -88,10 +90,25 @@ public sealed class ScriptedInput : IInputSource
         state.Pointer = m_pointer;
         state.Buttons[0] = m_pressed;
         state.Keys.UnionWith(m_keysHeld);
-        if (m_pressed)
+        if (m_pressed || m_touching)
         {
-            state.Touches.Add(new Touch(0, m_pointer, TouchPhase.Moved));
+            state.Touches.Add(new Touch(0, m_pointer, TouchPhaseNow()));
         }
+        m_touching = m_pressed;
+        m_touchedAt = m_pointer;
+    }
+
+    private TouchPhase TouchPhaseNow()
+    {
+        if (!m_pressed)
+        {
+            return TouchPhase.Ended;
+        }
+        if (!m_touching)
+        {
+            return TouchPhase.Began;
+        }
+        return m_pointer == m_touchedAt ? TouchPhase.Stationary : TouchPhase.Moved;
     }
 
     private bool Instant(Step step)

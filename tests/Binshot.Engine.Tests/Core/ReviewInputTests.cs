@@ -48,4 +48,17 @@ public sealed class ReviewInputTests : IDisposable
         Assert.Equal(releaseFrame, released);
         Assert.Equal(released, Time.FrameCount);
     }
+
+    [Fact]
+    public void AScriptedTouchBeginsMovesRestsAndEnds()
+    {
+        m_host.Input.Press(new Vector2(10, 10)).MoveTo(new Vector2(10, 40), 2f / 60f).Wait(2f / 60f).Release();
+        var phases = new List<string>();
+        for (var i = 0; i < 6; i++)
+        {
+            m_host.RunFrame();
+            phases.Add(Input.TouchCount == 0 ? "none" : $"{Input.GetTouch(0).Phase}@{Input.GetTouch(0).Position.Y}");
+        }
+        Assert.Equal(new[] { "Began@10", "Moved@25", "Moved@40", "Stationary@40", "Ended@40", "none" }, phases);
+    }
 }
