@@ -23,7 +23,7 @@ public sealed class Coroutine
 
     internal double WaitUntilTime { get; set; }
 
-    /// <summary>For a routine waiting for the next frame: the frame count it may go on at.</summary>
+    /// <summary>For a routine waiting for the next frame or for seconds: the first frame count it may go on at.</summary>
     internal int WaitUntilFrame { get; set; }
 
     /// <summary>The scheduler pass that last resumed it, so one pass resumes it at most once.</summary>

@@ -115,9 +115,9 @@ internal static class RoutineScheduler
             case WaitKind.NextFrame:
                 return Time.FrameCount >= routine.WaitUntilFrame;
             case WaitKind.GameSeconds:
-                return Time.GameTimeReached(routine.WaitUntilTime);
+                return Time.FrameCount >= routine.WaitUntilFrame && Time.GameTimeReached(routine.WaitUntilTime);
             case WaitKind.RealSeconds:
-                return Time.RealTimeReached(routine.WaitUntilTime);
+                return Time.FrameCount >= routine.WaitUntilFrame && Time.RealTimeReached(routine.WaitUntilTime);
             case WaitKind.Condition:
                 try
                 {
@@ -215,10 +215,13 @@ internal static class RoutineScheduler
                 WaitForNextFrame(routine);
                 return true;
             case WaitForSeconds wait:
+                // Like null, a wait of no time still lasts until the next frame.
+                WaitForNextFrame(routine);
                 routine.Wait = WaitKind.GameSeconds;
                 routine.WaitUntilTime = Time.SecondsExact + wait.Seconds;
                 return true;
             case WaitForSecondsRealtime wait:
+                WaitForNextFrame(routine);
                 routine.Wait = WaitKind.RealSeconds;
                 routine.WaitUntilTime = Time.RealSecondsExact + wait.Seconds;
                 return true;

@@ -62,26 +62,29 @@ public sealed class ReviewRoutineTests : IDisposable
         }
     }
 
-    [Fact]
-    public void ARoutineStartedInUpdateWaitsForTheNextFrameOnNull()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void ARoutineStartedInUpdateWaitsForTheNextFrameOnNullOrNoSeconds(float? seconds)
     {
         var owner = new GameObject("owner").AddComponent<Recorder>();
         owner.OnUpdate = r =>
         {
             if (Time.FrameCount == 3)
             {
-                r.StartCoroutine(NullThenMark());
+                r.StartCoroutine(WaitThenMark(seconds is { } s ? new WaitForSeconds(s) : null));
             }
         };
         m_host.RunFrames(6);
-        Assert.Equal(new[] { "begun@3", "after-null@4" }, m_marks);
+        Assert.Equal(new[] { "begun@3", "after-wait@4" }, m_marks);
     }
 
-    private IEnumerator NullThenMark()
+    private IEnumerator WaitThenMark(object? wait)
     {
         Mark("begun");
-        yield return null;
-        Mark("after-null");
+        yield return wait;
+        Mark("after-wait");
     }
 
     [Fact]
