@@ -216,13 +216,13 @@ internal static class RoutineScheduler
                 return true;
             case WaitForSeconds wait:
                 // Like null, a wait of no time still lasts until the next frame.
-                WaitForNextFrame(routine);
                 routine.Wait = WaitKind.GameSeconds;
+                routine.WaitUntilFrame = Time.FrameCount + 1;
                 routine.WaitUntilTime = Time.SecondsExact + wait.Seconds;
                 return true;
             case WaitForSecondsRealtime wait:
-                WaitForNextFrame(routine);
                 routine.Wait = WaitKind.RealSeconds;
+                routine.WaitUntilFrame = Time.FrameCount + 1;
                 routine.WaitUntilTime = Time.RealSecondsExact + wait.Seconds;
                 return true;
             case WaitForEndOfFrame:
