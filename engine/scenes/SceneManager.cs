@@ -9,6 +9,8 @@ public static class SceneManager
 {
     public const string SurvivorsSceneName = "DontDestroyOnLoad";
 
+    private const int MaximumTearDownRounds = 16;
+
     private static readonly Dictionary<string, Action<Scene>> s_builders = new(StringComparer.Ordinal);
     private static readonly List<Scene> s_loaded = new();
     private static readonly List<Request> s_requests = new();
@@ -260,10 +262,17 @@ public static class SceneManager
 
     private static void DestroyRoots(Scene scene)
     {
-        var roots = scene.RootObjects.ToArray();
-        foreach (var root in roots)
+        // OnDestroy may make objects in the scene being torn down; they go with it, a bounded number of rounds.
+        for (var round = 0; round < MaximumTearDownRounds && scene.RootObjects.Count > 0; round++)
         {
-            FrameLoop.DestroyNow(root);
+            foreach (var root in scene.RootObjects.ToArray())
+            {
+                FrameLoop.DestroyNow(root);
+            }
+        }
+        if (scene.RootObjects.Count > 0)
+        {
+            Log.Warning($"Objects made in OnDestroy kept making more while scene '{scene.Name}' was torn down; {scene.RootObjects.Count} were left.");
         }
     }
 

@@ -169,4 +169,38 @@ public sealed class ReviewLoopTests : IDisposable
         Assert.Equal(new[] { "Level" }, SceneManager.LoadedScenes.Select(s => s.Name));
         Assert.Null(GameObject.Find("hud-object"));
     }
+
+    [Theory]
+    [InlineData(LoadSceneMode.Additive)]
+    [InlineData(LoadSceneMode.Single)]
+    public void ObjectsMadeInOnDestroyWhileASceneUnloadsGoWithIt(LoadSceneMode next)
+    {
+        SceneManager.Register("Keep", _ => new GameObject("keep-object"));
+        SceneManager.Register("Level", _ => new GameObject("breakable").AddComponent<SpawnsOnDestroy>());
+        SceneManager.Register("Other", _ => new GameObject("other-object"));
+        m_host.LoadScene("Keep");
+        m_host.LoadScene("Level", LoadSceneMode.Additive);
+        SceneManager.SetActiveScene(SceneManager.GetSceneByName("Level")!);
+
+        if (next == LoadSceneMode.Single)
+        {
+            m_host.LoadScene("Other");
+        }
+        else
+        {
+            SceneManager.UnloadSceneAsync("Level");
+            m_host.RunFrame();
+        }
+        Recorder.Journal.Clear();
+        m_host.RunFrames(2);
+
+        Assert.Null(SceneManager.GetSceneByName("Level"));
+        Assert.DoesNotContain(Recorder.Journal, e => e.StartsWith("debris.", StringComparison.Ordinal));
+        Assert.Empty(EngineObject.FindObjectsOfType<Recorder>(includeInactive: true));
+    }
+
+    private sealed class SpawnsOnDestroy : Behaviour
+    {
+        protected override void OnDestroy() => new GameObject("debris").AddComponent<Recorder>().Label = "debris";
+    }
 }
