@@ -5,7 +5,7 @@ using Microsoft.Xna.Framework;
 namespace Binshot.Engine.Tests.Core;
 
 [Collection("ProcessState")]
-public sealed class ReviewSteadyFrameTests : IDisposable
+public sealed class SteadyFrameAllocationTests : IDisposable
 {
     private readonly HeadlessHost m_host = new(seed: 4);
 

@@ -1,11 +1,10 @@
 using Binshot.Engine.Hosting;
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Input;
 
 namespace Binshot.Engine.Tests.Core;
 
 [Collection("ProcessState")]
-public sealed class ReviewInputTests : IDisposable
+public sealed class ScriptedInputTimingTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();
 

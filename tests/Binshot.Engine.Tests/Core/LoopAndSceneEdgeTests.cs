@@ -1,11 +1,9 @@
-using System.Collections;
 using Binshot.Engine.Hosting;
-using Microsoft.Xna.Framework;
 
 namespace Binshot.Engine.Tests.Core;
 
 [Collection("ProcessState")]
-public sealed class ReviewLoopTests : IDisposable
+public sealed class LoopAndSceneEdgeTests : IDisposable
 {
     private readonly HeadlessHost m_host = new(seed: 9);
 

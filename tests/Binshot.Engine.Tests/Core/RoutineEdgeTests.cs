@@ -4,7 +4,7 @@ using Binshot.Engine.Hosting;
 namespace Binshot.Engine.Tests.Core;
 
 [Collection("ProcessState")]
-public sealed class ReviewRoutineTests : IDisposable
+public sealed class RoutineEdgeTests : IDisposable
 {
     private readonly HeadlessHost m_host = new(seed: 5);
     private readonly List<string> m_marks = new();
