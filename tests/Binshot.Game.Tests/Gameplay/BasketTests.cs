@@ -78,7 +78,7 @@ public sealed class BasketTests
         var animator = fan.GetComponent<Animator>()!;
         play.Host.RunSeconds(1f);
 
-        Drop(play, fan);
+        Drop(fan);
         play.Host.RunUntil(() => sensor.time_since_trigger < 0.1f, 120, "the ball hits the fan");
         play.Host.RunFrame();
         Assert.Equal("HitLight", animator.GetCurrentStateInfo(0).Name);
@@ -86,17 +86,39 @@ public sealed class BasketTests
         sensor.time_since_trigger = 0f;
         sensor.minimum_between_triggers = 100f;
         play.Host.RunSeconds(1f);
-        Drop(play, fan);
+        Drop(fan);
         play.Host.RunSeconds(1f);
         Assert.Equal("Still", animator.GetCurrentStateInfo(0).Name);
     }
 
+    [Theory]
+    [InlineData(Weight.light, "HitLight", false)]
+    [InlineData(Weight.heavy, "HitHeavy", false)]
+    [InlineData(Weight.explosive, "HitExplosive", true)]
+    public void APropReactsByTheThrowablesWeightAndAnExplosionBurnsIt(Weight weight, string reaction, bool burned)
+    {
+        using var play = new Play();
+        var fan = GameObject.Find("Right fan")!;
+        var sensor = fan.GetComponent<JerkSensor>()!;
+        var black = new Color(40, 30, 30);
+        sensor.burned_material = black;
+        play.Host.RunSeconds(1f);
+
+        Drop(fan, weight);
+        play.Host.RunUntil(() => sensor.time_since_trigger < 0.1f, 120, "the ball hits the fan");
+        play.Host.RunFrame();
+
+        Assert.Equal(reaction, fan.GetComponent<Animator>()!.GetCurrentStateInfo(0).Name);
+        Assert.Equal(burned, fan.GetComponentsInChildren<Engine.Rendering.Renderer>(true).All(r => r.Color == black));
+    }
+
     /// <summary>A paper ball let go of above the fan, as a released throw would fall.</summary>
-    private static void Drop(Play play, GameObject fan)
+    private static void Drop(GameObject fan, Weight weight = Weight.light)
     {
         var ball = EngineObject.Instantiate(Resources.Load<GameObjectTemplate>("Throwables_BZ1/paper_ball")!,
             fan.Transform.Position + new Vector3(0f, 4f, 0f), Quaternion.Identity);
         ball.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
+        ball.GetComponent<BallProperties>()!.weight = weight;
         ball.GetComponent<CircleCollider2D>()!.Enabled = true;
         ball.GetComponent<Rigidbody2D>()!.IsKinematic = false;
     }
