@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Binshot.Engine;
 using Binshot.Game.Frontend;
+using Binshot.Game.Gameplay;
 using Binshot.Game.Progression;
 using Binshot.Game.Services;
 
@@ -21,7 +22,10 @@ internal static class GameModule
         ProcessState.RegisterReset("Binshot.Game.RemoteSettingReads", RemoteSettingReads.Reset);
         ProcessState.RegisterReset("Binshot.Game.UserdataManager", UserdataManager.Reset);
         ProcessState.RegisterReset("Binshot.Game.UserdataMigrationManager", UserdataMigrationManager.Reset);
-        ProcessState.RegisterReset("Binshot.Game.GameManager", Gameplay.GameManager.Reset);
-        ProcessState.RegisterReset("Binshot.Game.InputManager", Gameplay.InputManager.Reset);
+        ProcessState.RegisterReset("Binshot.Game.GameManager", GameManager.Reset);
+        ProcessState.RegisterReset("Binshot.Game.InputManager", InputManager.Reset);
+        ProcessState.RegisterReset("Binshot.Game.LevelLoader", LevelLoader.Reset);
+        ProcessState.RegisterReset("Binshot.Game.TimeTracker", TimeTracker.Reset);
+        ProcessState.RegisterReset("Binshot.Game.MissionManager", MissionManager.Reset);
     }
 }

@@ -291,14 +291,15 @@ public sealed class Animator : Component
         if (!layer.Started)
         {
             layer.Started = true;
-            if (definition.DefaultState is { } first)
+            // A Play before the first update starts there instead of in the default state.
+            var first = layer.PendingPlay ?? definition.DefaultState;
+            var start = layer.PendingPlay is null ? 0f : layer.PendingNormalizedTime * first!.Length;
+            layer.PendingPlay = null;
+            if (first is not null)
             {
-                Enter(layer, index, first, 0f);
+                Enter(layer, index, first, start);
             }
-            if (layer.PendingPlay is null)
-            {
-                return;
-            }
+            return;
         }
         if (layer.PendingPlay is { } pending)
         {
@@ -405,7 +406,7 @@ public sealed class Animator : Component
 
     private AnimatorStateTransition? FindTransition(AnimatorControllerLayer definition, AnimatorLayerState layer, float before, float after)
     {
-        // Indexed: this runs for every layer every frame, and a foreach over the list interface would box its enumerator.
+        // Index loops: foreach over the read-only list interfaces would allocate an enumerator every update.
         var any = definition.AnyStateTransitions;
         for (var i = 0; i < any.Count; i++)
         {
@@ -478,9 +479,10 @@ public sealed class Animator : Component
 
     private void Consume(AnimatorStateTransition transition)
     {
-        foreach (var condition in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            var index = m_controller!.ParameterIndex(condition.Parameter);
+            var index = m_controller!.ParameterIndex(conditions[i].Parameter);
             if (index >= 0 && m_controller.Parameters[index].Type == AnimatorControllerParameterType.Trigger)
             {
                 m_values[index] = 0;
@@ -538,8 +540,9 @@ public sealed class Animator : Component
         var length = clip.Length;
         if (!clip.Loop)
         {
-            foreach (var e in events)
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 if (e.Time > from && e.Time <= to && e.Time <= length)
                 {
                     Fire(e);
@@ -551,8 +554,9 @@ public sealed class Animator : Component
         var lastPass = (int)MathF.Floor(to / length);
         for (var pass = firstPass; pass <= lastPass && pass - firstPass < MaxPassesPerUpdate; pass++)
         {
-            foreach (var e in events)
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 var at = pass * length + e.Time;
                 if (at > from && at <= to)
                 {

@@ -47,6 +47,9 @@ public sealed class ParticleEmitter : Component
     /// <summary>Multiplies the physics gravity for the particles (0: none).</summary>
     public float GravityModifier { get; set; }
 
+    /// <summary>Size at the end of a particle's life as a multiple of its start size (1: constant).</summary>
+    public float SizeAtDeath { get; set; } = 1f;
+
     /// <summary>Added to each particle's own velocity when it moves, in the simulation space.</summary>
     public Vector3 VelocityOverLifetime { get; set; }
 
@@ -243,6 +246,7 @@ public sealed class ParticleEmitter : Component
             fall = Vector3.Transform(fall, Quaternion.Inverse(Transform.Rotation));
         }
         var drift = VelocityOverLifetime;
+        var growth = SizeAtDeath;
         var kept = 0;
         for (var i = 0; i < m_count; i++)
         {
@@ -255,6 +259,7 @@ public sealed class ParticleEmitter : Component
             p.Velocity += fall * dt;
             p.Position += (p.Velocity + drift) * dt;
             p.Rotation += p.AngularVelocity * dt;
+            p.Size = p.StartSize * (1f + (growth - 1f) * p.Age01);
             if (kept != i)
             {
                 m_particles[kept] = p;

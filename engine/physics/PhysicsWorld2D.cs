@@ -233,7 +233,7 @@ internal sealed class PhysicsWorld2D : IEngineSystem
             var collider = m_shapeDirty[i];
             if (collider.Body is not null)
             {
-                Rebuild(collider, forceNew: true);
+                Rebuild(collider, forceNew: false);
             }
         }
         m_shapeDirty.Clear();

@@ -22,6 +22,7 @@ public sealed class Rigidbody2D : Component
     private bool m_useAutoMass;
     private bool m_freezeRotation;
     private bool m_isBullet;
+    private bool m_canSleep = true;
     private Dirty m_dirty;
     private Action<Component>? m_flush;
 
@@ -179,6 +180,17 @@ public sealed class Rigidbody2D : Component
         set
         {
             m_isBullet = value;
+            Push(Dirty.Damping);
+        }
+    }
+
+    /// <summary>Off: the body never sleeps (it stays simulated when at rest).</summary>
+    public bool CanSleep
+    {
+        get => m_canSleep;
+        set
+        {
+            m_canSleep = value;
             Push(Dirty.Damping);
         }
     }
@@ -365,6 +377,7 @@ public sealed class Rigidbody2D : Component
             body.LinearDamping = m_drag;
             body.AngularDamping = m_angularDrag;
             body.IsBullet = m_isBullet;
+            body.SleepingAllowed = m_canSleep;
         }
         if ((what & Dirty.Gravity) != 0)
         {

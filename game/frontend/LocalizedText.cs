@@ -19,7 +19,7 @@ public class LocalizedText : Behaviour
     private ITextTarget? m_target;
     private bool m_resolved;
 
-    /// <summary>The label the text goes to; given the current text at once.</summary>
+    /// <summary>The label the text goes to; handed the text at once when it has been resolved already.</summary>
     public ITextTarget? Target
     {
         get => m_target;

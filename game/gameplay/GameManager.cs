@@ -28,7 +28,7 @@ public sealed class GameManager : Behaviour
     public const string HUD_SCENE = "HUD";
     public const string ROOT_SCENE = "RootScene";
 
-    /// <summary>The object the "Audio" scene leaves behind; while it exists the scene is not loaded again.</summary>
+    /// <summary>The name of the "Audio" scene's object that carries the audio package.</summary>
     public const string AUDIO_OBJECT_NAME = "AudioPackage";
 
     private const float INTRO_STEP = 0.016f;
@@ -89,7 +89,8 @@ public sealed class GameManager : Behaviour
     /// <summary>The name of the last hit basket's object.</summary>
     public string LastHitBasket => last_hit_basket.IsAlive() ? last_hit_basket!.GameObject.Name : string.Empty;
 
-    public string Level => LevelLoader.incomingLevel();
+    /// <summary>The level being loaded or played; for a level opened without the loader, the level's own name.</summary>
+    public string Level => string.IsNullOrEmpty(LevelLoader.incomingLevel()) ? m_current_level_name : LevelLoader.incomingLevel();
 
     public string BallName => m_active_ball_name;
 
@@ -140,7 +141,7 @@ public sealed class GameManager : Behaviour
             Log.Error("No camera in the level; the ball waits at the origin");
         }
 
-        if (GameObject.Find(AUDIO_OBJECT_NAME) is null)
+        if (FindObjectOfType<AudioPackage>(true) is null)
         {
             var audio_load = SceneManager.LoadSceneAsync(AUDIO_SCENE, LoadSceneMode.Additive);
             if (audio_load is not null)

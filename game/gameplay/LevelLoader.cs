@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.CompilerServices;
 using Binshot.Engine;
 using Binshot.Game.Progression;
 
@@ -99,12 +98,6 @@ public sealed class LevelLoader : Behaviour
             Destroy(go);
         }
     }
-
-#pragma warning disable CA2255
-    // A new run of the engine forgets every scene object, the loader among them.
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterReset() => ProcessState.RegisterReset(nameof(LevelLoader), Reset);
 
     internal static void Reset()
     {

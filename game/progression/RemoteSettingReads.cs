@@ -1,18 +1,20 @@
+using Binshot.Game.Services;
+
 namespace Binshot.Game.Progression;
 
 /// <summary>
-/// The remote settings the catalogue and the prices read, by resource and attribute. Until the
-/// remote-settings manager is wired in, every setting reads as absent (empty text, 0).
+/// The remote settings the catalogue and the prices read, by resource and attribute, through
+/// <see cref="SwrveManager"/>; tests put their own answers in.
 /// </summary>
 public static class RemoteSettingReads
 {
-    private static readonly Func<string, string, string?> s_absentText = static (_, _) => string.Empty;
-    private static readonly Func<string, string, int> s_absentInt = static (_, _) => 0;
+    private static readonly Func<string, string, string?> s_remoteText = SwrveManager.getResourceAttributeString;
+    private static readonly Func<string, string, int> s_remoteInt = SwrveManager.getResourceAttributeInt;
 
     /// <summary>Reads a text setting; null and empty both mean absent.</summary>
-    public static Func<string, string, string?> ReadString { get; set; } = s_absentText;
+    public static Func<string, string, string?> ReadString { get; set; } = s_remoteText;
 
-    public static Func<string, string, int> ReadInt { get; set; } = s_absentInt;
+    public static Func<string, string, int> ReadInt { get; set; } = s_remoteInt;
 
     internal static string Text(string resource, string attribute) => ReadString(resource, attribute) ?? string.Empty;
 
@@ -20,7 +22,7 @@ public static class RemoteSettingReads
 
     internal static void Reset()
     {
-        ReadString = s_absentText;
-        ReadInt = s_absentInt;
+        ReadString = s_remoteText;
+        ReadInt = s_remoteInt;
     }
 }

@@ -161,12 +161,16 @@ public static class EasyRoom
         Wall("Wall left", -half - 0.5f);
         Wall("Wall right", half + 0.5f);
 
-        var desk = new GameObject("Desk top");
-        desk.Transform.Position = new Vector3((-half + DeskFrontX) / 2f, DeskTopY - 0.1f, BasketZ);
-        desk.AddComponent(new BoxCollider2D { Size = new Vector2(DeskFrontX + half, 0.2f) });
-        var cabinet = new GameObject("Cabinet top");
-        cabinet.Transform.Position = new Vector3((half + CabinetFrontX) / 2f, DeskTopY - 0.1f, BasketZ);
-        cabinet.AddComponent(new BoxCollider2D { Size = new Vector2(half - CabinetFrontX, 0.2f) });
+        // The desk and the cabinet stand in front of the floor line: what falls beside them comes to rest on their tops.
+        Block("Desk", -half - 1f, DeskFrontX);
+        Block("Cabinet", CabinetFrontX, half + 1f);
+    }
+
+    private static void Block(string name, float left, float right)
+    {
+        var block = new GameObject(name);
+        block.Transform.Position = new Vector3((left + right) / 2f, (FloorY + DeskTopY) / 2f, BasketZ);
+        block.AddComponent(new BoxCollider2D { Size = new Vector2(right - left, DeskTopY - FloorY) });
     }
 
     private static void Wall(string name, float x)

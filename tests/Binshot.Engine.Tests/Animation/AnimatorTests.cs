@@ -90,6 +90,10 @@ public sealed class AnimatorTests : IDisposable
         idle.AddTransition(run).When(AnimatorConditionMode.Greater, "Speed", 0.5f);
         layer.AddAnyStateTransition(hurt).When(AnimatorConditionMode.If, "Hit");
         var (_, animator) = Make(controller);
+        animator.Play("Run");
+        m_host.RunFrame();
+        Assert.Equal("Run", State(animator));
+        animator.Play("Idle");
         m_host.RunFrame();
 
         animator.SetFloat("Speed", 1f);

@@ -123,6 +123,9 @@ public sealed class ParticleEmitterTests : IDisposable
             e.EmissionEnabled = false;
             e.StartSpeed = 0f;
             e.VelocityOverLifetime = new Vector3(1f, 0f, 0f);
+            e.StartLifetime = 2f;
+            e.StartSize = 0.4f;
+            e.SizeAtDeath = 0f;
         });
         world.Transform.Position = new Vector3(2, 3, 0);
         local.Transform.Position = new Vector3(2, 3, 0);
@@ -140,6 +143,7 @@ public sealed class ParticleEmitterTests : IDisposable
         Assert.Equal(1f, buffer[0].Position.X, 4);
         Assert.Equal(0f, buffer[0].Position.Y);
         Assert.Equal(Vector3.Zero, buffer[0].Velocity);
+        Assert.Equal(0.2f, buffer[0].Size, 3);
     }
 
     [Fact]

@@ -11,22 +11,22 @@ public class ContactProbe : Behaviour
 
     public Action<Collider2D>? OnTrigger { get; set; }
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         Journal.Add($"enter:{collision.GameObject.Name}");
         Enters.Add(collision);
         OnEnter?.Invoke(collision);
     }
 
-    protected internal override void OnCollisionExit2D(Collision2D collision) => Journal.Add($"exit:{collision.GameObject.Name}");
+    protected override void OnCollisionExit2D(Collision2D collision) => Journal.Add($"exit:{collision.GameObject.Name}");
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         Journal.Add($"trigger-enter:{other.GameObject.Name}");
         OnTrigger?.Invoke(other);
     }
 
-    protected internal override void OnTriggerExit2D(Collider2D other) => Journal.Add($"trigger-exit:{other.GameObject.Name}");
+    protected override void OnTriggerExit2D(Collider2D other) => Journal.Add($"trigger-exit:{other.GameObject.Name}");
 }
 
 /// <summary>Counts stay notifications.</summary>
@@ -34,5 +34,5 @@ public sealed class StayProbe : Behaviour
 {
     public int Stays { get; private set; }
 
-    protected internal override void OnCollisionStay2D(Collision2D collision) => Stays++;
+    protected override void OnCollisionStay2D(Collision2D collision) => Stays++;
 }

@@ -295,4 +295,101 @@ public sealed class PhysicsTests : IDisposable
         Assert.Equal(2f, pushedBody.Velocity.X, 3);
         Assert.Equal(2f, pushedBody.Mass);
     }
+
+    [Fact]
+    public void AKinematicBodyMovedByMovePositionPushesADynamicOne()
+    {
+        Box("floor", new Vector2(0, 0), new Vector2(20, 0.2f));
+        var pusher = Box("pusher", new Vector2(-1, 0.6f), new Vector2(0.5f, 1f));
+        var pusherBody = pusher.AddComponent<Rigidbody2D>();
+        pusherBody.BodyType = RigidbodyType2D.Kinematic;
+        var ball = Ball("ball", new Vector2(0, 0.35f));
+        m_host.RunFrames(10);
+
+        for (var i = 1; i <= 60; i++)
+        {
+            pusherBody.MovePosition(new Vector2(-1 + i * 0.05f, 0.6f));
+            m_host.RunFrame();
+        }
+
+        Assert.Equal(2f, pusher.Transform.Position.X, 3);
+        Assert.Equal(Vector2.Zero, pusherBody.Velocity);
+        Assert.True(ball.Transform.Position.X > 2.4f, $"the ball was pushed ahead to {ball.Transform.Position.X}");
+    }
+
+    [Fact]
+    public void OverlapQueriesFindCollidersAndCanSkipTriggers()
+    {
+        var crate = Box("crate", new Vector2(0, 0), new Vector2(1, 1));
+        var area = Box("area", new Vector2(3, 0), new Vector2(2, 2), trigger: true);
+        var ring = new GameObject("ring");
+        ring.Transform.Position = new Vector3(1.5f, 3, 0);
+        ring.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        var found = new List<Collider2D>();
+
+        Assert.Equal(2, Physics2D.OverlapCircle(new Vector2(1.5f, 0), 1.2f, found));
+        Assert.Equal(new Collider2D[] { area.GetComponent<BoxCollider2D>()!, crate.GetComponent<BoxCollider2D>()! }, found.OrderBy(c => c.GameObject.Name));
+        Assert.Same(area.GetComponent<BoxCollider2D>(), Physics2D.OverlapPoint(new Vector2(3.5f, 0.5f)));
+
+        Physics2D.QueriesHitTriggers = false;
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(3.5f, 0.5f)));
+        Assert.Same(ring.GetComponent<CircleCollider2D>(), Physics2D.Raycast(new Vector2(3.5f, 3), new Vector2(-1, 0)).Collider);
+        Assert.False(Physics2D.Raycast(new Vector2(3.5f, 0.5f), new Vector2(1, 0)));
+    }
+
+    [Fact]
+    public void AConcavePolygonIsSplitAndHoldsABallInItsHollow()
+    {
+        var cup = new GameObject("cup");
+        cup.AddComponent<PolygonCollider2D>().Points = new[]
+        {
+            new Vector2(-1, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0.8f, 1),
+            new Vector2(0.8f, 0.2f), new Vector2(-0.8f, 0.2f), new Vector2(-0.8f, 1), new Vector2(-1, 1),
+        };
+        var ball = Ball("ball", new Vector2(0.2f, 2), radius: 0.2f);
+
+        m_host.RunUntil(() => ball.GetComponent<Rigidbody2D>()!.IsSleeping, 600, "the ball settles in the cup");
+
+        Assert.InRange(ball.Transform.Position.Y, 0.38f, 0.42f);
+        Assert.InRange(ball.Transform.Position.X, -0.6f, 0.6f);
+        Assert.True(cup.GetComponent<PolygonCollider2D>()!.OverlapPoint(new Vector2(0.9f, 0.9f)));
+        Assert.False(cup.GetComponent<PolygonCollider2D>()!.OverlapPoint(new Vector2(0f, 0.9f)));
+    }
+
+    [Fact]
+    public void ChangesMadeWhileTheWorldIsLockedApplyRightAfterTheStep()
+    {
+        var floor = Box("floor", new Vector2(0, 0), new Vector2(10, 0.2f));
+        var crate = Box("crate", new Vector2(3, 0.5f), new Vector2(0.5f, 0.5f));
+        var ball = Ball("ball", new Vector2(0, 0.5f));
+        var body = ball.GetComponent<Rigidbody2D>()!;
+        m_host.RunFrame();
+        var lockedCalls = 0;
+        GameObject? spawned = null;
+        // Aether's own callback runs inside the step, with the world locked.
+        ball.GetComponent<CircleCollider2D>()!.Fixtures[0].OnCollision += (_, _, _) =>
+        {
+            lockedCalls++;
+            Assert.True(PhysicsWorld2D.Current.IsLocked);
+            body.Velocity = new Vector2(0, 5);
+            body.BodyType = RigidbodyType2D.Kinematic;
+            floor.GetComponent<BoxCollider2D>()!.Enabled = false;
+            EngineObject.DestroyImmediate(crate);
+            spawned = Box("spawned", new Vector2(-3, 0), new Vector2(1, 1));
+            return true;
+        };
+
+        m_host.RunUntil(() => lockedCalls > 0, 60, "the ball touches the floor");
+        m_host.RunFrame();
+
+        Assert.DoesNotContain(m_host.Logs, l => l.Kind is LogKind.Error or LogKind.Exception);
+        Assert.Equal(1, lockedCalls);
+        Assert.Equal(RigidbodyType2D.Kinematic, body.BodyType);
+        Assert.Equal(new Vector2(0, 5), body.Velocity);
+        Assert.False(floor.GetComponent<BoxCollider2D>()!.IsInWorld);
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(3, 0.5f)));
+        Assert.Same(spawned!.GetComponent<BoxCollider2D>(), Physics2D.OverlapPoint(new Vector2(-3, 0)));
+        m_host.RunFrames(10);
+        Assert.True(ball.Transform.Position.Y > 1f, "the ball rises at its new velocity");
+    }
 }

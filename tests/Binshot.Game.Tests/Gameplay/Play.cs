@@ -1,0 +1,61 @@
+using Binshot.Engine;
+using Binshot.Engine.Hosting;
+using Binshot.Engine.Storage;
+using Binshot.Game.Content;
+using Binshot.Game.Content.Rooms;
+using Binshot.Game.Gameplay;
+using Microsoft.Xna.Framework;
+
+namespace Binshot.Game.Tests.Gameplay;
+
+/// <summary>The real Easy room on a headless host, with helpers to wait for the ready ball and flick it.</summary>
+internal sealed class Play : IDisposable
+{
+    public const float FlickPixels = 300f;
+
+    public Play(int seed = 7, ISettingsStore? store = null)
+    {
+        Host = new HeadlessHost(seed, store, GameContent.Install);
+        Host.LoadScene(EasyRoom.Name);
+        Host.RunUntil(() => GameManager.getInstance()?.ReadyBall is not null, 30, "the level makes its first ball");
+        WaitForReadyBall();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameManager Manager => GameManager.getInstance()!;
+
+    public BZ1Ball Ball => Manager.ReadyBall!.GetComponent<BZ1Ball>()!;
+
+    public BasketBehavior Basket => Manager.m_baskets[0];
+
+    /// <summary>The screen point of the ball waiting at the launch position.</summary>
+    public Vector2 LaunchScreenPoint
+    {
+        get
+        {
+            var p = Camera.Main!.WorldToScreenPoint(Manager.BALL_START_POS);
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    public void WaitForReadyBall() =>
+        Host.RunUntil(() => Manager.ReadyBall is { } b && !b.GetComponent<BZ1Ball>()!.m_entering_scene && Manager.TossingPermitted
+            && b.GetComponent<BZ1Ball>()!.m_state == BallState.Ready, 300, "a ball is ready to throw");
+
+    /// <summary>Flicks the ready ball so that, in no wind, its arc ends at <paramref name="endX"/>.</summary>
+    public BZ1Ball FlickToward(float endX, float seconds = 0.2f)
+    {
+        var sin = endX / BallBehavior.BALL_CURVE;
+        var cos = MathF.Sqrt(1f - sin * sin);
+        var ball = Ball;
+        var from = LaunchScreenPoint;
+        Host.Input.Flick(from, from + FlickPixels * new Vector2(sin, cos), seconds);
+        Host.RunUntil(() => ball.m_state == BallState.Tossed, 120, "the flick throws the ball");
+        return ball;
+    }
+
+    public void CalmWind() => Manager.setWind(0f);
+
+    public void Dispose() => Host.Dispose();
+}

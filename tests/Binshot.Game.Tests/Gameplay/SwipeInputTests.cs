@@ -1,0 +1,82 @@
+using Binshot.Engine;
+using Binshot.Game.Gameplay;
+using Microsoft.Xna.Framework;
+
+namespace Binshot.Game.Tests.Gameplay;
+
+[Collection("ProcessState")]
+public sealed class SwipeInputTests
+{
+    /// <summary>Play-area pixels per world unit in the Easy room.</summary>
+    private const float PixelsPerUnit = 40f;
+
+    private static InputManager InputOf() => EngineObject.FindObjectOfType<InputManager>()!;
+
+    [Fact]
+    public void AFlickStartingBesideTheBallIsIgnoredEvenWhenItCrossesIt()
+    {
+        using var play = new Play();
+        var ball = play.Ball;
+        var at = play.LaunchScreenPoint;
+
+        play.Host.Input.Flick(at + new Vector2(3f * PixelsPerUnit, 0f), at + new Vector2(-3f * PixelsPerUnit, 8f * PixelsPerUnit), 0.2f);
+        play.Host.RunSeconds(0.5f);
+
+        Assert.Equal(BallState.Ready, ball.m_state);
+        Assert.False(InputOf().swipe_started);
+    }
+
+    [Theory]
+    [InlineData(0.5f, false)]
+    [InlineData(1.0f, true)]
+    public void ADownwardFlickKeepsOnlyItsSidewaysPart(float sideways, bool counts)
+    {
+        using var play = new Play();
+        play.CalmWind();
+        var ball = play.Ball;
+        var at = play.LaunchScreenPoint;
+
+        play.Host.Input.Flick(at, at + PixelsPerUnit * new Vector2(sideways, -3f), 0.2f);
+        play.Host.RunSeconds(0.4f);
+
+        Assert.Equal(counts ? BallState.Tossed : BallState.Ready, ball.m_state);
+        if (counts)
+        {
+            Assert.Equal(BallBehavior.BALL_CURVE, ball.m_ball_mid, 0.001f);
+            Assert.Equal(-MathF.PI / 2f, play.Manager.m_hud!.SwipeDirection, 0.001f);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void AFlickOfExactlyTheThresholdIsDropped(bool exactTime, bool exactDistance)
+    {
+        using var play = new Play();
+        var input = InputOf();
+        var thrown = new List<Vector2>();
+        input.m_drag_delegate += thrown.Add;
+        var from = play.LaunchScreenPoint;
+        var to = from + new Vector2(13f, 57f);
+
+        play.Host.Input.Press(from);
+        play.Host.RunFrame();
+        var pressed = Time.Seconds;
+        play.Host.Input.MoveTo(to, 0f);
+        play.Host.RunFrames(5);
+        var camera = Camera.Main!;
+        var p = camera.ScreenToWorldPoint(new Vector3(from, 10f));
+        var q = camera.ScreenToWorldPoint(new Vector3(to, 10f));
+        var length = (new Vector2(q.X, q.Y) - new Vector2(p.X, p.Y)).Length();
+        var released = Time.Seconds + Time.DeltaTime;
+        input.MAX_FLICK_TIME = exactTime ? released - pressed : 1f;
+        input.MIN_FLICK_DIST = exactDistance ? length : 0.75f;
+        play.Host.Input.Release();
+        play.Host.RunFrame();
+
+        var counts = !exactTime && !exactDistance;
+        Assert.Equal(counts ? 1 : 0, thrown.Count);
+        Assert.False(input.swipe_started);
+    }
+}
