@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework;
 using Myra.Graphics2D;
 using Myra.Graphics2D.Brushes;
 using Myra.Graphics2D.UI;
+using SkiaSharp;
 
 namespace Binshot.Game.Frontend;
 
@@ -32,26 +33,56 @@ public sealed class ScreenCanvas : UiRoot
             Add(panel, text.GameObject, label, centre);
         });
 
-    /// <summary>A big button with <paramref name="text"/> on it that presses <paramref name="state"/>.</summary>
+    /// <summary>A big rounded button with <paramref name="text"/> on it that presses <paramref name="state"/>.</summary>
     public void AddButton(HudButton state, LocalizedText text, Vector2 centre) =>
         m_builders.Add(panel =>
         {
-            var label = new OutlinedLabel { FontSize = 44, TextColor = HudCanvas.Cream, OutlineColor = HudCanvas.Cocoa, OutlineWidth = 3, HorizontalAlignment = HorizontalAlignment.Center, VerticalAlignment = VerticalAlignment.Center };
+            var label = new OutlinedLabel { FontSize = 46, TextColor = HudCanvas.Cream, OutlineColor = HudCanvas.Cocoa, OutlineWidth = 3.5f, HorizontalAlignment = HorizontalAlignment.Center, VerticalAlignment = VerticalAlignment.Center };
             UiTextTarget.Bind(text, label);
+            var face = new Panel();
+            face.Widgets.Add(new ArtImage("ui/big_button", DrawPill, 280, 96));
+            face.Widgets.Add(label);
             var button = new Button
             {
-                Content = label,
-                Width = 260,
-                Height = 84,
-                Background = new SolidBrush(new Color(0xE0, 0x6A, 0x2C)),
-                OverBackground = new SolidBrush(new Color(0xF0, 0x7E, 0x3A)),
-                PressedBackground = new SolidBrush(new Color(0xB8, 0x50, 0x1E)),
-                Border = new SolidBrush(new Color(0x7A, 0x34, 0x12)),
-                BorderThickness = new Thickness(3),
+                Content = face,
+                Width = 280,
+                Height = 96,
+                Background = new SolidBrush(Color.Transparent),
+                OverBackground = new SolidBrush(Color.Transparent),
+                PressedBackground = new SolidBrush(Color.Transparent),
+                Padding = new Thickness(0),
             };
+            button.PressedChanged += (_, _) => face.Opacity = button.IsPressed ? 0.8f : 1f;
             button.Click += (_, _) => state.press();
             Add(panel, state.GameObject, button, centre);
         });
+
+    /// <summary>A glossy orange pill with a cocoa rim and a soft shadow.</summary>
+    private static void DrawPill(SKCanvas canvas, int width, int height)
+    {
+        var box = new SKRect(width * 0.03f, height * 0.06f, width * 0.97f, height * 0.86f);
+        var radius = box.Height / 2f;
+        using (var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0x5A, 0x24, 0x08, 90), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, height * 0.04f) })
+        {
+            var below = box;
+            below.Offset(0, height * 0.08f);
+            canvas.DrawRoundRect(below, radius, radius, shadow);
+        }
+        using (var fill = new SKPaint { IsAntialias = true })
+        using (var shader = SKShader.CreateLinearGradient(new SKPoint(0, box.Top), new SKPoint(0, box.Bottom),
+                   [new SKColor(0xF6, 0x8C, 0x42), new SKColor(0xD8, 0x5A, 0x22)], [0f, 1f], SKShaderTileMode.Clamp))
+        {
+            fill.Shader = shader;
+            canvas.DrawRoundRect(box, radius, radius, fill);
+        }
+        using (var gloss = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xF4, 0xE0, 70) })
+        {
+            var top = new SKRect(box.Left + radius * 0.6f, box.Top + box.Height * 0.08f, box.Right - radius * 0.6f, box.Top + box.Height * 0.45f);
+            canvas.DrawRoundRect(top, top.Height / 2f, top.Height / 2f, gloss);
+        }
+        using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = Math.Max(1f, height * 0.045f), Color = new SKColor(0x7A, 0x34, 0x12) };
+        canvas.DrawRoundRect(box, radius, radius, rim);
+    }
 
     protected override void BuildUi(Panel panel)
     {

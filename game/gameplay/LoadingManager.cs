@@ -3,7 +3,7 @@ using Binshot.Game.Services;
 
 namespace Binshot.Game.Gameplay;
 
-/// <summary>Dresses the loading screen: the classic logo on, the other one off.</summary>
+/// <summary>Dresses the loading screen: the banner asked for, the classic logo on, the other one off.</summary>
 public sealed class LoadingManager : Behaviour
 {
     public GameObject? BZ1_logo;
@@ -16,6 +16,7 @@ public sealed class LoadingManager : Behaviour
 
     protected override void Start()
     {
+        AdManager.attemptShowBannerAd(bannerPlacementId());
         BZ1_logo?.SetActive(true);
         BZ2_logo?.SetActive(false);
     }

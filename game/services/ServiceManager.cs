@@ -42,6 +42,7 @@ public class ServiceManager : Behaviour
             yield return WaitForEndOfFrame.Instance;
         }
 
+        AdManager.attemptShowInterstitialAd("startup_interstitial", null, ignore_time_gate: true);
         UserdataManager.initializeUserdata();
         StartupComplete = true;
         // The splash, when the scene has one, loads the level once its picture has been up long enough.

@@ -3,6 +3,7 @@ using Binshot.Game.Content.Art;
 using Binshot.Game.Frontend;
 using Binshot.Game.Gameplay;
 using Microsoft.Xna.Framework;
+using SkiaSharp;
 
 namespace Binshot.Game.Content.Scenes;
 
@@ -29,9 +30,21 @@ public static class LoadingScene
         var text = caption.AddComponent(new LocalizedText { localization_key = "loading" });
 
         var canvas = screen.AddComponent(new ScreenCanvas { backdrop = Backdrop, SortingOrder = 1000 });
+        canvas.AddPicture(screen, new ArtImage("ui/loading_backdrop", DrawBackdrop, Engine.Screen.DefaultWidth, Engine.Screen.DefaultHeight), new Vector2(0.5f, 0.5f));
         canvas.AddPicture(bz1, new ArtImage(ArtCatalog.Logo, LoadingLogo.Draw, 400, 160), new Vector2(0.5f, 0.42f));
         canvas.AddPicture(bz2, new ArtImage(ArtCatalog.Splash, SplashArt.Draw, 270, 480), new Vector2(0.5f, 0.42f));
         canvas.AddText(text, 30, HudCanvas.Cream, new Vector2(0.5f, 0.62f));
         screen.AddComponent(new LoadingManager { BZ1_logo = bz1, BZ2_logo = bz2 });
+    }
+
+    /// <summary>The splash's warm gradient with soft rays behind the logo.</summary>
+    private static void DrawBackdrop(SKCanvas canvas, int width, int height)
+    {
+        using (var fill = ArtKit.Linear(new SKPoint(0, 0), new SKPoint(0, height),
+                   [new SKColor(0xFF, 0xE6, 0xA8), new SKColor(0xFF, 0xB8, 0x78), new SKColor(0xF0, 0x7A, 0x5C)], [0f, 0.5f, 1f]))
+        {
+            canvas.DrawRect(new SKRect(0, 0, width, height), fill);
+        }
+        Sunburst.Draw(canvas, new SKPoint(width * 0.5f, height * 0.42f), height * 0.8f, 20, new SKColor(255, 255, 255, 50), 0.05f);
     }
 }

@@ -24,6 +24,6 @@ public static class RootScene
         var text = play.AddComponent(new LocalizedText { localization_key = "play" });
         menu.AddComponent(new TitleMenu { m_play_button = button });
         var canvas = menu.AddComponent(new ScreenCanvas());
-        canvas.AddButton(button, text, new Vector2(0.5f, 0.6f));
+        canvas.AddButton(button, text, new Vector2(0.5f, 0.44f));
     }
 }
