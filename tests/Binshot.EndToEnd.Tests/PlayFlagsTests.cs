@@ -1,0 +1,48 @@
+using Xunit.Abstractions;
+
+namespace Binshot.EndToEnd.Tests;
+
+/// <summary>The app's play flags, headless: level choice, autoplay summary and their errors.</summary>
+public sealed class PlayFlagsTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void An_unknown_level_is_refused_with_the_eight_levels_listed()
+    {
+        var run = AppProcess.Run("--headless", "--level", "Attic");
+        output.WriteLine(run.Output);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("Unknown level 'Attic'. The levels are: Easy, Medium, Hard, Basement, Airport, Restroom, Street, Pub.", run.Output);
+    }
+
+    [Fact]
+    public void A_catalogue_level_without_a_room_is_refused_plainly()
+    {
+        var run = AppProcess.Run("--headless", "--level", "Medium");
+        output.WriteLine(run.Output);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("Level 'Medium' is in the catalogue, but its room is not built yet.", run.Output);
+    }
+
+    [Fact]
+    public void Headless_autoplay_plays_its_throws_in_the_level_asked_for_and_prints_a_summary()
+    {
+        var run = AppProcess.Run("--headless", "--level", "easy", "--autoplay", "6", "--seed", "3");
+        output.WriteLine(run.Output);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"Autoplay: 6 throws, \d made, \d missed, final streak \d, hi score \d", run.Output);
+        var log = File.ReadAllText(Path.Combine(run.DataDir, "state", "binshot.log"));
+        Assert.Contains("Iphone tall splash", log);
+    }
+
+    [Fact]
+    public void A_screenshot_moment_without_autoplay_is_refused()
+    {
+        var run = AppProcess.Run("--headless", "--screenshot-at", "made");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("--screenshot-at needs --autoplay N and --screenshot FILE.", run.Output);
+    }
+}
