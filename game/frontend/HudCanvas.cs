@@ -242,9 +242,9 @@ public sealed class HudCanvas : UiRoot
     /// <summary>The tutorial's perfect path: dots rising from the ball, and the hand at the top.</summary>
     private static void DrawSwipePath(SKCanvas canvas, int width, int height)
     {
-        var dot = Math.Max(2f, width * 0.34f);
+        var dot = Math.Max(2f, width * 0.5f);
         var handHeight = width / SwipeHand.Aspect;
-        var count = 6;
+        var count = 7;
         for (var i = 0; i < count; i++)
         {
             var y = height - dot * 0.5f - i * (height - handHeight * 0.8f - dot) / (count - 1);
@@ -253,10 +253,7 @@ public sealed class HudCanvas : UiRoot
             SwipePathDot.Draw(canvas, (int)dot, (int)dot);
             canvas.Restore();
         }
-        canvas.Save();
-        canvas.Translate(0, 0);
         SwipeHand.Draw(canvas, width, (int)handHeight);
-        canvas.Restore();
     }
 
     private enum Shape
