@@ -45,6 +45,13 @@ public sealed class WindowHost : Game
     private Point m_windowedSize;
     private KeyboardState m_previousKeys;
 
+    static WindowHost()
+    {
+        // Asked before the window exists: real pixels on scaled displays (the play area is fitted to them).
+        SdlNative.SetHint("SDL_WINDOWS_DPI_AWARENESS", "permonitorv2");
+        SdlNative.SetHint("SDL_VIDEO_HIGHDPI_DISABLED", "0");
+    }
+
     /// <param name="options">Window size, fullscreen, frames to run, screenshot.</param>
     /// <param name="content">Registers scenes and resources after the process-wide reset and may queue the first scene.</param>
     /// <param name="store">The settings store (the host does not dispose it); an in-memory one when null.</param>
@@ -97,7 +104,7 @@ public sealed class WindowHost : Game
     {
         Log.BindMainThread();
         // The offscreen driver keeps its own window size, so a screenshot there is composed at the size asked for.
-        var driver = WindowIcon.VideoDriver();
+        var driver = SdlNative.VideoDriver();
         m_composeAtRequestedSize = m_options.ScreenshotPath is not null && driver == "offscreen";
         Log.Info($"Window on SDL's {driver ?? "unknown"} video driver.");
         base.Initialize();
@@ -105,7 +112,7 @@ public sealed class WindowHost : Game
         Audio.Audio.Current = m_sounds is null ? new SilentAudio() : MonoGameAudio.Create(m_sounds, prewarm: false);
         if (m_icon is not null)
         {
-            WindowIcon.Apply(Window.Handle, m_icon);
+            SdlNative.SetWindowIcon(Window.Handle, m_icon);
         }
         m_content?.Invoke();
     }
