@@ -14,6 +14,9 @@ public sealed record AppOptions
     /// <summary>Collector that error reports are also POSTed to.</summary>
     public string? ErrorReportsUrl { get; init; }
 
+    /// <summary>Where the remote-settings document is fetched from; null leaves it to the environment.</summary>
+    public string? RemoteSettingsUrl { get; init; }
+
     /// <summary>List the stored error reports and exit.</summary>
     public bool ListReports { get; init; }
 }

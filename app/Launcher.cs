@@ -6,6 +6,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Binshot.Engine.Hosting;
 using Binshot.Engine.Storage;
 using Velloran.Native.ErrorReporting;
+using Velloran.Native.Swrve;
 
 namespace Binshot.App;
 
@@ -26,6 +27,10 @@ public static class Launcher
         Log.OpenFile(Path.Combine(AppFolders.State, "binshot.log"));
         Log.Info($"Binshot {Application.Version} starting; data in {AppFolders.Data}");
         ErrorReportDelivery.Configure(options.ErrorReportsUrl);
+        if (options.RemoteSettingsUrl is not null)
+        {
+            RemoteSettingsSource.Url = options.RemoteSettingsUrl;
+        }
         try
         {
             return options.Headless ? RunHeadless(options.Host) : RunWindow(options.Host);

@@ -16,11 +16,12 @@ public static class Program
         var size = new Option<string?>("--window") { Description = "Window size in pixels, WIDTHxHEIGHT (default 540x960)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
         var errorReports = new Option<string?>("--error-reports") { Description = "Also POST error reports to this http(s) collector URL." };
+        var remoteSettings = new Option<string?>("--remote-settings-url") { Description = "Fetch the remote-settings document from this http(s) URL (also BINSHOT_REMOTE_SETTINGS_URL)." };
         var reports = new Option<bool>("--reports") { Description = "List the stored error reports, newest first, and exit." };
 
         var root = new RootCommand("Binshot: flick the paper ball into the basket.")
         {
-            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, reports,
+            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports,
         };
         root.SetAction(parse =>
         {
@@ -41,6 +42,7 @@ public static class Program
                 DataDir = parse.GetValue(dataDir)?.FullName,
                 Headless = parse.GetValue(headless),
                 ErrorReportsUrl = parse.GetValue(errorReports),
+                RemoteSettingsUrl = parse.GetValue(remoteSettings),
                 ListReports = parse.GetValue(reports),
             });
         });

@@ -68,6 +68,7 @@ public static class VLCore
         s_pending.Clear();
         VLApplication.ResetState();
         VLInformation.ResetState();
+        VLSwrve.ResetState();
     }
 
     /// <summary>Registers the receiver of service announcements and announces every service to it before returning.</summary>

@@ -1,6 +1,7 @@
 using Binshot.Engine;
 using Velloran.Native;
 using Velloran.Platform.ErrorReporting;
+using Velloran.Platform.Swrve;
 
 namespace Velloran.Platform.Core;
 
@@ -24,6 +25,7 @@ public static class VelloranApplication
     public static void RegisterIncludedServices()
     {
         ServiceRegistry.RegisterService<IInformationService, InformationService>(InformationService.ServiceId, pointer => new InformationService(pointer));
+        ServiceRegistry.RegisterService<ISwrveService, SwrveService>(SwrveService.ServiceId, pointer => new SwrveService(pointer));
         ServiceRegistry.RegisterService<IErrorReportingService, ErrorReportingService>(ErrorReportingService.ServiceId, pointer => new ErrorReportingService(pointer));
     }
 

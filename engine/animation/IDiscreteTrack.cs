@@ -1,0 +1,6 @@
+namespace Binshot.Engine;
+
+internal interface IDiscreteTrack
+{
+    DiscreteApplier? Bind(GameObject target);
+}

@@ -1,0 +1,4 @@
+namespace Binshot.Engine;
+
+/// <summary>A value of a track at a time in seconds from the start of the clip.</summary>
+public readonly record struct Keyframe<T>(float Time, T Value);

@@ -1,0 +1,38 @@
+using Binshot.Engine;
+using Binshot.Game.Progression;
+
+namespace Binshot.Game.Services;
+
+/// <summary>The game's analytics events and custom dimensions.</summary>
+public static class AnalyticsManager
+{
+    /// <summary>
+    /// Stores one of the three known custom dimensions and, when asked, pushes all three to the
+    /// analytics provider; any other key is refused with a logged error (and still pushes).
+    /// </summary>
+    public static void setCustomDimension(string key, string value, bool push_to_localytics = true)
+    {
+        if (key is UserdataManager.CustomDimensionFields.AB_TEST_GROUP
+            or UserdataManager.CustomDimensionFields.AIM_ASSIST
+            or UserdataManager.CustomDimensionFields.REPORT_TOSS_EVENTS)
+        {
+            UserdataManager.setCustomDimension(key, value);
+        }
+        else
+        {
+            Log.Error("Custom Dimension " + key + " not recognized");
+        }
+        if (push_to_localytics)
+        {
+            pushCustomDimensionsToLocalytics();
+        }
+    }
+
+    public static void pushCustomDimensionsToLocalytics() => setCustomDimensions(UserdataManager.getCustomDimensions());
+
+    /// <summary>Hands the dimensions to the analytics provider; dropped while no provider is registered.</summary>
+    public static void setCustomDimensions(string[] custom_dimensions_array)
+    {
+        ArgumentNullException.ThrowIfNull(custom_dimensions_array);
+    }
+}
