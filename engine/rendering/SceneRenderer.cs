@@ -13,6 +13,18 @@ public sealed class SceneRenderer : IDisposable
     private readonly SpriteBatch m_batch;
     private readonly List<Renderer> m_renderers = new();
     private readonly HashSet<Renderer> m_failed = new();
+    private readonly List<ParticleEmitter> m_emitters = new();
+    private readonly HashSet<ParticleEmitter> m_warnedEmitters = new();
+
+    /// <summary>Light adds up; pictures are premultiplied, so the source is taken as it is.</summary>
+    private static readonly BlendState s_additive = new()
+    {
+        Name = "PremultipliedAdditive",
+        ColorSourceBlend = Blend.One,
+        AlphaSourceBlend = Blend.One,
+        ColorDestinationBlend = Blend.One,
+        AlphaDestinationBlend = Blend.One,
+    };
 
     public SceneRenderer(GraphicsDevice device)
     {
@@ -46,6 +58,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         var renderers = Collect();
+        WarnAboutUndrawnEmitters();
         var context = new RenderContext(m_device, m_batch, Art, PlayAreaProjection.Of(camera));
         foreach (var renderer in renderers)
         {
@@ -62,7 +75,7 @@ public sealed class SceneRenderer : IDisposable
                     m_batch.End();
                 }
                 additive = renderer.Additive;
-                m_batch.Begin(SpriteSortMode.Deferred, additive.Value ? BlendState.Additive : BlendState.AlphaBlend, SamplerState.LinearClamp);
+                m_batch.Begin(SpriteSortMode.Deferred, additive.Value ? s_additive : BlendState.AlphaBlend, SamplerState.LinearClamp);
             }
             Guarded(renderer, static (r, c) => r.Draw(c), context);
             LastDrawCount++;
@@ -78,6 +91,20 @@ public sealed class SceneRenderer : IDisposable
     {
         Art.Dispose();
         m_batch.Dispose();
+    }
+
+    // An emitter is drawn by a particle renderer beside it; one without is pointed out once.
+    private void WarnAboutUndrawnEmitters()
+    {
+        m_emitters.Clear();
+        SceneManager.FindComponents(m_emitters, false);
+        foreach (var emitter in m_emitters)
+        {
+            if (emitter.GetComponent<ParticleRenderer>() is null && m_warnedEmitters.Add(emitter))
+            {
+                Log.Warning($"The particle emitter on {emitter.GameObject.Name} has no ParticleRenderer beside it, so its particles are not drawn.");
+            }
+        }
     }
 
     internal static int Compare(Renderer a, Renderer b)
