@@ -122,8 +122,6 @@ public sealed class WindowHost : Game
         m_batch = new SpriteBatch(GraphicsDevice);
         m_renderer = new SceneRenderer(GraphicsDevice);
         ArtCache.Current = m_renderer.Art;
-        m_ui = new UiSystem(this);
-        m_input.Ui = m_ui;
         FitPlayArea();
     }
 
@@ -248,6 +246,13 @@ public sealed class WindowHost : Game
             return;
         }
         var started = m_clock.Elapsed.TotalMilliseconds;
+        m_renderer.Prepare();
+        // The UI toolkit starts while the first scene's pictures are drawn on worker threads.
+        if (m_ui is null)
+        {
+            m_ui = new UiSystem(this);
+            m_input.Ui = m_ui;
+        }
         GraphicsDevice.SetRenderTarget(m_playArea);
         m_renderer.Draw();
         try

@@ -15,6 +15,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly HashSet<Renderer> m_failed = new();
     private readonly List<ParticleEmitter> m_emitters = new();
     private readonly HashSet<ParticleEmitter> m_warnedEmitters = new();
+    private (Camera Camera, RenderContext Context, Point PlayArea)? m_prepared;
 
     /// <summary>Light adds up; pictures are premultiplied, so the source is taken as it is.</summary>
     private static readonly BlendState s_additive = new()
@@ -47,14 +48,16 @@ public sealed class SceneRenderer : IDisposable
         return m_renderers;
     }
 
-    public void Draw()
+    /// <summary>
+    /// Collects this pass's renderers and starts rasterizing the pictures they miss in the background;
+    /// <see cref="Draw"/> does it itself when this was not called.
+    /// </summary>
+    public void Prepare()
     {
+        m_prepared = null;
         var camera = Camera.Main;
-        m_device.Clear(camera?.BackgroundColor ?? Color.Black);
-        LastDrawCount = 0;
         if (camera is null)
         {
-            Art.EndPass();
             return;
         }
         var renderers = Collect();
@@ -64,6 +67,28 @@ public sealed class SceneRenderer : IDisposable
         {
             Guarded(renderer, static (r, c) => r.Prepare(c), context);
         }
+        Art.StartRealize();
+        m_prepared = (camera, context, new Point(Screen.Width, Screen.Height));
+    }
+
+    public void Draw()
+    {
+        // A pass prepared for another camera or play-area size is prepared again.
+        if (m_prepared is not { } ahead || ahead.Camera != Camera.Main || ahead.PlayArea != new Point(Screen.Width, Screen.Height))
+        {
+            Prepare();
+        }
+        var prepared = m_prepared;
+        m_prepared = null;
+        m_device.Clear(prepared?.Camera.BackgroundColor ?? Color.Black);
+        LastDrawCount = 0;
+        if (prepared is not { } pass)
+        {
+            Art.EndPass();
+            return;
+        }
+        var renderers = m_renderers;
+        var context = pass.Context;
         Art.Realize();
         bool? additive = null;
         foreach (var renderer in renderers)
