@@ -39,6 +39,8 @@ public sealed class WindowHost : Game
     private double m_frameDrawMs;
     private double m_frameSeconds;
     private bool m_drawPending;
+    private bool m_exitAfterPresent;
+    private bool m_composed;
     private readonly FocusGate m_focus = new();
     private bool m_composeAtRequestedSize;
     private bool m_resizing;
@@ -181,14 +183,26 @@ public sealed class WindowHost : Game
         }
         base.Draw(gameTime);
         m_overlay.Record(m_frameSeconds, m_frameUpdateMs, m_frameDrawMs + m_clock.Elapsed.TotalMilliseconds - started);
+        m_exitAfterPresent = lastFrame;
+        m_composed = true;
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (!m_composed)
+        {
+            return;
+        }
+        m_composed = false;
         if (FirstFrameSeconds is null)
         {
             FirstFrameSeconds = m_clock.Elapsed.TotalSeconds;
             // Sound synthesis waits for the first frame so it does not slow the start.
             (Audio.Audio.Current as MonoGameAudio)?.StartPrewarm();
-            Log.Info($"First frame drawn {FirstFrameSeconds * 1000:0} ms after the window host started, {SinceProcessStart() * 1000:0} ms after the process started.");
+            Log.Info($"First frame presented {FirstFrameSeconds * 1000:0} ms after the window host started, {SinceProcessStart() * 1000:0} ms after the process started.");
         }
-        if (lastFrame)
+        if (m_exitAfterPresent)
         {
             var (update, draw, fps) = AveragedFigures.Fps > 0 ? AveragedFigures : m_overlay.Current();
             Log.Info($"Ran {Time.FrameCount} frames; play area {Screen.Width}x{Screen.Height}; update {update:0.00} ms, draw {draw:0.00} ms, {fps:0.0} fps.");
