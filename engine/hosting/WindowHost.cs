@@ -26,6 +26,7 @@ public sealed class WindowHost : Game
     private readonly WindowInput m_input = new();
     private readonly FramePacer m_pacer = new();
     private readonly FrameTimeOverlay m_overlay = new();
+    private readonly FocusGate m_focus = new();
 #pragma warning disable RS0030 // The window host owns the real clock that feeds the engine.
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
 #pragma warning restore RS0030
@@ -41,7 +42,6 @@ public sealed class WindowHost : Game
     private bool m_drawPending;
     private bool m_exitAfterPresent;
     private bool m_composed;
-    private readonly FocusGate m_focus = new();
     private bool m_composeAtRequestedSize;
     private bool m_resizing;
     private Point m_windowedSize;
@@ -78,7 +78,6 @@ public sealed class WindowHost : Game
             IsFullScreen = options.Fullscreen,
             PreferMultiSampling = false,
         };
-        m_graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.DiscardContents;
         m_windowedSize = new Point(m_graphics.PreferredBackBufferWidth, m_graphics.PreferredBackBufferHeight);
         IsFixedTimeStep = false;
         IsMouseVisible = true;
