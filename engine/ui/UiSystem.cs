@@ -14,6 +14,9 @@ public sealed class UiSystem : IDisposable
     /// <summary>The play-area width UI layouts are written for.</summary>
     public const int ReferenceWidth = Screen.DefaultWidth;
 
+    /// <summary>Size in reference pixels of the text of labels that set no font of their own.</summary>
+    public const int DefaultFontSize = 22;
+
     private readonly List<UiRoot> m_roots = new();
     private readonly List<UiRoot> m_shown = new();
     private MouseInfo m_pointer;
@@ -29,6 +32,7 @@ public sealed class UiSystem : IDisposable
         };
         Root = new Panel();
         Desktop.Root = Root;
+        UseGameFonts();
         Current = this;
     }
 
@@ -122,6 +126,19 @@ public sealed class UiSystem : IDisposable
             Current = null;
         }
         MyraEnvironment.MouseInfoGetter = MyraEnvironment.DefaultMouseInfoGetter;
+    }
+
+    // Plain labels, buttons' labels and tooltips take the game's face instead of the toolkit's.
+    private static void UseGameFonts()
+    {
+        var sheet = Myra.Graphics2D.UI.Styles.Stylesheet.Current;
+        var font = Fonts.Get(DefaultFontSize, bold: false);
+        sheet.LabelStyle.Font = font;
+        sheet.TooltipStyle.Font = font;
+        foreach (var style in sheet.LabelStyles.Values.Concat(sheet.TooltipStyles.Values))
+        {
+            style.Font = font;
+        }
     }
 
     internal static Point ToReference(Point playArea)

@@ -185,6 +185,9 @@ public sealed class UiSystemTests
         Assert.Equal("embedded", source);
         Assert.InRange(embedded.GetFont(72).MeasureString("00").Y, 40, 110);
         Assert.True(Fonts.Get(120).MeasureString("8").Y > Fonts.Get(30).MeasureString("8").Y * 3);
+        using var host = new HeadlessHost();
+        using var ui = new UiSystem(TestGame.Instance);
+        Assert.Same(Fonts.Get(UiSystem.DefaultFontSize, bold: false), new Label().Font);
         var dejavu = File.Exists("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf");
         Assert.Equal(dejavu ? "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf" : "embedded", Fonts.BoldSource);
     }
