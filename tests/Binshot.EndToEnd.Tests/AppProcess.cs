@@ -29,7 +29,10 @@ internal static class AppProcess
         return built ?? throw new FileNotFoundException("Binshot.dll was not found beside the tests nor under app/bin; build the app first.");
     }
 
-    public static Result Run(params string[] arguments)
+    public static Result Run(params string[] arguments) => Run(new Dictionary<string, string>(), arguments);
+
+    /// <param name="environment">Extra environment variables for the app (read by native libraries at start).</param>
+    public static Result Run(IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "binshot-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
@@ -58,6 +61,10 @@ internal static class AppProcess
             info.Environment["SDL_VIDEODRIVER"] = "offscreen";
         }
         info.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (name, value) in environment)
+        {
+            info.Environment[name] = value;
+        }
         foreach (var argument in appArguments)
         {
             info.ArgumentList.Add(argument);

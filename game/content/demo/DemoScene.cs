@@ -83,6 +83,8 @@ public static class DemoScene
             SortingLayer = 1,
         });
 
+        new GameObject("Music").AddComponent(new DemoMusic());
+
         var ui = new GameObject("Demo UI");
         ui.AddComponent(new UiRoot { Build = panel => BuildUi(panel, flight) });
     }
