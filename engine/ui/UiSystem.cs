@@ -60,7 +60,7 @@ public sealed class UiSystem : IDisposable
     {
         m_pointer = new MouseInfo
         {
-            Position = ToReference(playAreaTopLeft),
+            Position = playAreaTopLeft,
             IsLeftButtonDown = left,
             IsRightButtonDown = right,
             IsMiddleButtonDown = middle,
@@ -72,7 +72,8 @@ public sealed class UiSystem : IDisposable
     public bool IsOverInteractive(Point playAreaTopLeft)
     {
         Sync();
-        var point = ToReference(playAreaTopLeft);
+        // Global widget coordinates are play-area pixels: the desktop's scale is part of the widgets' transform.
+        var point = playAreaTopLeft;
         for (var i = Root.Widgets.Count - 1; i >= 0; i--)
         {
             var widget = Root.Widgets[i];
@@ -139,12 +140,6 @@ public sealed class UiSystem : IDisposable
         {
             style.Font = font;
         }
-    }
-
-    internal static Point ToReference(Point playArea)
-    {
-        var scale = Scale;
-        return new Point((int)MathF.Floor(playArea.X / scale), (int)MathF.Floor(playArea.Y / scale));
     }
 
     private static bool EnsureBuilt(UiRoot root)

@@ -84,6 +84,7 @@ public static class DemoScene
         });
 
         new GameObject("Music").AddComponent(new DemoMusic());
+        new GameObject("Pointer log").AddComponent(new DemoPointerLog());
 
         var ui = new GameObject("Demo UI");
         ui.AddComponent(new UiRoot { Build = panel => BuildUi(panel, flight) });
@@ -112,6 +113,7 @@ public static class DemoScene
         {
             flight.Restart();
             Engine.Audio.Audio.Current.Play("swipe_normal_object");
+            Log.Info("Demo: throw again.");
         };
         var best = new OutlinedLabel
         {
