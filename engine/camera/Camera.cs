@@ -25,17 +25,8 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            Camera? found = null;
-            SceneManager.FindObject(go =>
-            {
-                if (!go.CompareTag(MainCameraTag))
-                {
-                    return false;
-                }
-                found = go.GetComponent<Camera>();
-                return found is not null && found.Enabled;
-            }, false);
-            return found;
+            var tagged = SceneManager.FindObject(static go => go.CompareTag(MainCameraTag) && go.GetComponent<Camera>() is { Enabled: true }, false);
+            return tagged?.GetComponent<Camera>();
         }
     }
 

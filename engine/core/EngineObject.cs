@@ -20,6 +20,9 @@ public abstract class EngineObject
     /// <summary>Marked for destruction at the end of this frame.</summary>
     internal bool DestroyPending { get; set; }
 
+    /// <summary>Its OnDisable and OnDestroy are being delivered; destroying it again from them does nothing.</summary>
+    internal bool TearingDown { get; set; }
+
     public override string ToString() => $"{Name} ({GetType().Name})";
 
     /// <summary>Destroys a game object (with its children) or a component at the end of the frame.</summary>

@@ -25,7 +25,7 @@ public static class FrameLoop
     private static readonly List<Behaviour> s_behaviours = new();
     private static readonly List<IEngineSystem> s_systems = new();
     private static readonly List<EngineObject> s_pendingDestroy = new();
-    private static readonly List<(EngineObject Target, float Due)> s_delayedDestroy = new();
+    private static readonly List<(EngineObject Target, double Due)> s_delayedDestroy = new();
     private static readonly List<Component> s_batchQueue = new();
     private static readonly Dictionary<Type, BehaviourCallbacks> s_callbackCache = new();
     private static long s_nextOrder;
@@ -71,9 +71,11 @@ public static class FrameLoop
             FixedSteps();
             ForEachBehaviour(BehaviourCallbacks.Update, static b => b.CallUpdate());
             RoutineScheduler.StepFrame();
-            foreach (var system in s_systems)
+            // By index over the systems there were: a system made during a step joins from the next step.
+            var systems = s_systems.Count;
+            for (var i = 0; i < systems; i++)
             {
-                Guard(system, static (s, dt) => s.FrameStep(dt), Time.DeltaTime);
+                Guard(s_systems[i], static (s, dt) => s.FrameStep(dt), Time.DeltaTime);
             }
             ForEachBehaviour(BehaviourCallbacks.LateUpdate, static b => b.CallLateUpdate());
             try
@@ -113,9 +115,9 @@ public static class FrameLoop
         Time.FrameCount++;
         var unscaled = Math.Min(elapsedSeconds, Time.MaximumDeltaTime);
         Time.UnscaledDeltaTime = unscaled;
-        Time.RealSeconds += elapsedSeconds;
+        Time.RealSecondsExact += elapsedSeconds;
         Time.DeltaTime = unscaled * Time.TimeScale;
-        Time.Seconds += Time.DeltaTime;
+        Time.SecondsExact += Time.DeltaTime;
         Log.DispatchPending();
         Input.BeginFrame(unscaled);
     }
@@ -149,9 +151,10 @@ public static class FrameLoop
         {
             s_fixedAccumulator -= step;
             ForEachBehaviour(BehaviourCallbacks.FixedUpdate, static b => b.CallFixedUpdate());
-            foreach (var system in s_systems)
+            var systems = s_systems.Count;
+            for (var i = 0; i < systems; i++)
             {
-                Guard(system, static (s, dt) => s.FixedStep(dt), step);
+                Guard(s_systems[i], static (s, dt) => s.FixedStep(dt), step);
             }
             RoutineScheduler.StepFixed();
             Time.FixedSeconds += step;
@@ -396,7 +399,7 @@ public static class FrameLoop
         }
         if (delay > 0)
         {
-            s_delayedDestroy.Add((target, Time.Seconds + delay));
+            s_delayedDestroy.Add((target, Time.SecondsExact + delay));
             return;
         }
         if (!target.DestroyPending)
@@ -415,7 +418,7 @@ public static class FrameLoop
             {
                 s_delayedDestroy.RemoveAt(i);
             }
-            else if (Time.Seconds >= due)
+            else if (Time.GameTimeReached(due))
             {
                 s_delayedDestroy.RemoveAt(i);
                 QueueDestroy(target, 0);
@@ -436,7 +439,7 @@ public static class FrameLoop
         {
             case null:
                 return;
-            case { IsDestroyed: true }:
+            case { IsDestroyed: true } or { TearingDown: true }:
                 return;
             case GameObject go:
                 DestroyObject(go);
@@ -446,6 +449,7 @@ public static class FrameLoop
                 transform.DestroyPending = false;
                 break;
             case Component component:
+                component.TearingDown = true;
                 Deactivate(component);
                 if (component.Awoken)
                 {
@@ -466,6 +470,14 @@ public static class FrameLoop
     {
         var tree = new List<GameObject>();
         Collect(go, tree);
+        foreach (var node in tree)
+        {
+            node.TearingDown = true;
+            foreach (var component in node.Components)
+            {
+                component.TearingDown = true;
+            }
+        }
         foreach (var node in tree)
         {
             RoutineScheduler.StopAllOn(node);
@@ -509,7 +521,7 @@ public static class FrameLoop
     /// <summary>Forgets every object, routine and system. The hosts call this before a run.</summary>
     internal static void Reset()
     {
-        foreach (var system in s_systems)
+        foreach (var system in s_systems.ToArray())
         {
             Guard(system, static s => s.Reset());
         }

@@ -13,10 +13,23 @@ public static class Time
     public static float UnscaledDeltaTime { get; internal set; }
 
     /// <summary>Scaled game time in seconds since the host started.</summary>
-    public static float Seconds { get; internal set; }
+    public static float Seconds
+    {
+        get => (float)SecondsExact;
+        internal set => SecondsExact = value;
+    }
 
     /// <summary>Unscaled time in seconds since the host started (not affected by pause or scale).</summary>
-    public static float RealSeconds { get; internal set; }
+    public static float RealSeconds
+    {
+        get => (float)RealSecondsExact;
+        internal set => RealSecondsExact = value;
+    }
+
+    /// <summary>Game time summed in double, so that a wait of whole frames ends on its frame however long the run.</summary>
+    internal static double SecondsExact { get; set; }
+
+    internal static double RealSecondsExact { get; set; }
 
     /// <summary>Game time at the start of the current fixed step.</summary>
     public static float FixedSeconds { get; internal set; }
@@ -40,6 +53,13 @@ public static class Time
     internal static bool InFixedStep { get; set; }
 
     private static float s_timeScale = 1f;
+
+    /// <summary>Whether game time has reached <paramref name="due"/>; the tolerance absorbs the rounding of float frame lengths.</summary>
+    internal static bool GameTimeReached(double due) => SecondsExact >= due - DueTolerance;
+
+    internal static bool RealTimeReached(double due) => RealSecondsExact >= due - DueTolerance;
+
+    private const double DueTolerance = 1e-5;
 
     public static void Reset()
     {

@@ -12,9 +12,13 @@ public sealed class ScriptedInput : IInputSource
     private readonly Queue<Step> m_steps = new();
     private readonly KeySet m_keysHeld = new();
     private Vector2 m_pointer;
+    private Vector2 m_touchedAt;
     private bool m_pressed;
+    private bool m_touching;
     private Step? m_current;
-    private float m_stepTime;
+    // Double, and a small tolerance at the end of a step, so a step of whole frames ends on its last frame.
+    private const double EndTolerance = 1e-5;
+    private double m_stepTime;
 
     public bool Idle => m_current is null && m_steps.Count == 0;
 
@@ -46,7 +50,7 @@ public sealed class ScriptedInput : IInputSource
     public void Read(InputState state, float deltaTime)
     {
         m_keysHeld.Clear();
-        var budget = deltaTime;
+        double budget = deltaTime;
         // A press, release or key takes effect in the frame it is reached and ends that frame's script,
         // so each change is seen by exactly one frame.
         while (true)
@@ -66,17 +70,17 @@ public sealed class ScriptedInput : IInputSource
                 }
             }
             var step = m_current;
-            var left = step.Seconds - m_stepTime;
-            if (budget < left)
+            var left = Math.Max(step.Seconds - m_stepTime, 0);
+            if (budget < left - EndTolerance)
             {
                 m_stepTime += budget;
                 if (step.Kind == StepKind.Move)
                 {
-                    m_pointer = Vector2.Lerp(step.Start, step.Target, m_stepTime / step.Seconds);
+                    m_pointer = Vector2.Lerp(step.Start, step.Target, (float)(m_stepTime / step.Seconds));
                 }
                 break;
             }
-            budget -= left;
+            budget = Math.Max(budget - left, 0);
             if (step.Kind == StepKind.Move)
             {
                 m_pointer = step.Target;
@@ -86,10 +90,25 @@ public sealed class ScriptedInput : IInputSource
         state.Pointer = m_pointer;
         state.Buttons[0] = m_pressed;
         state.Keys.UnionWith(m_keysHeld);
-        if (m_pressed)
+        if (m_pressed || m_touching)
         {
-            state.Touches.Add(new Touch(0, m_pointer, TouchPhase.Moved));
+            state.Touches.Add(new Touch(0, m_pointer, TouchPhaseNow()));
         }
+        m_touching = m_pressed;
+        m_touchedAt = m_pointer;
+    }
+
+    private TouchPhase TouchPhaseNow()
+    {
+        if (!m_pressed)
+        {
+            return TouchPhase.Ended;
+        }
+        if (!m_touching)
+        {
+            return TouchPhase.Began;
+        }
+        return m_pointer == m_touchedAt ? TouchPhase.Stationary : TouchPhase.Moved;
     }
 
     private bool Instant(Step step)
@@ -110,7 +129,8 @@ public sealed class ScriptedInput : IInputSource
                 step.Start = m_pointer;
                 return step.Seconds <= 0 && Jump(step);
             default:
-                return step.Seconds <= 0;
+                // A wait changes nothing, so an empty one does not take a frame of its own.
+                return false;
         }
     }
 

@@ -21,7 +21,16 @@ public sealed class Coroutine
 
     internal WaitKind Wait { get; set; }
 
-    internal float WaitUntilTime { get; set; }
+    internal double WaitUntilTime { get; set; }
+
+    /// <summary>For a routine waiting for the next frame or for seconds: the first frame count it may go on at.</summary>
+    internal int WaitUntilFrame { get; set; }
+
+    /// <summary>The scheduler pass that last resumed it, so one pass resumes it at most once.</summary>
+    internal int Pass { get; set; }
+
+    /// <summary>Inside its own step; an ending routine must not resume it from within.</summary>
+    internal bool Running { get; set; }
 
     internal object? WaitTarget { get; set; }
 

@@ -10,6 +10,7 @@ internal static class RoutineScheduler
 {
     private static readonly List<Coroutine> s_routines = new();
     private static readonly List<InvokeEntry> s_invokes = new();
+    private static int s_pass;
 
     public static int Count => s_routines.Count;
 
@@ -55,11 +56,12 @@ internal static class RoutineScheduler
     public static void StepFrame()
     {
         // Count taken first: routines started during this pass ran to their first yield already.
+        s_pass++;
         var count = s_routines.Count;
         for (var i = 0; i < count; i++)
         {
             var routine = s_routines[i];
-            if (routine.IsFinished || routine.Owner.IsDestroyed)
+            if (Settled(routine))
             {
                 continue;
             }
@@ -78,15 +80,32 @@ internal static class RoutineScheduler
 
     private static void StepKind(WaitKind kind)
     {
+        s_pass++;
         var count = s_routines.Count;
         for (var i = 0; i < count; i++)
         {
             var routine = s_routines[i];
-            if (!routine.IsFinished && routine.Wait == kind && !routine.Owner.IsDestroyed)
+            if (!Settled(routine) && routine.Wait == kind)
             {
                 Advance(routine);
             }
         }
+    }
+
+    /// <summary>Finished, owned by a destroyed behaviour (then finished here), or already resumed in this pass.</summary>
+    private static bool Settled(Coroutine routine)
+    {
+        if (routine.IsFinished)
+        {
+            return true;
+        }
+        if (routine.Owner.IsDestroyed)
+        {
+            // Started while its object was torn down (in OnDisable or OnDestroy): end it so it is released.
+            routine.Finish();
+            return true;
+        }
+        return routine.Pass == s_pass;
     }
 
     private static bool Ready(Coroutine routine)
@@ -94,11 +113,11 @@ internal static class RoutineScheduler
         switch (routine.Wait)
         {
             case WaitKind.NextFrame:
-                return true;
+                return Time.FrameCount >= routine.WaitUntilFrame;
             case WaitKind.GameSeconds:
-                return Time.Seconds >= routine.WaitUntilTime;
+                return Time.FrameCount >= routine.WaitUntilFrame && Time.GameTimeReached(routine.WaitUntilTime);
             case WaitKind.RealSeconds:
-                return Time.RealSeconds >= routine.WaitUntilTime;
+                return Time.FrameCount >= routine.WaitUntilFrame && Time.RealTimeReached(routine.WaitUntilTime);
             case WaitKind.Condition:
                 try
                 {
@@ -120,6 +139,20 @@ internal static class RoutineScheduler
     /// <summary>Runs the routine until it yields something that makes it wait, or ends.</summary>
     private static void Advance(Coroutine routine)
     {
+        routine.Pass = s_pass;
+        routine.Running = true;
+        try
+        {
+            Run(routine);
+        }
+        finally
+        {
+            routine.Running = false;
+        }
+    }
+
+    private static void Run(Coroutine routine)
+    {
         while (!routine.IsFinished)
         {
             var top = routine.Stack.Peek();
@@ -133,6 +166,11 @@ internal static class RoutineScheduler
                 Log.Exception(e);
                 routine.Finish();
                 ResumeWaitersOf(routine);
+                return;
+            }
+            if (routine.IsFinished)
+            {
+                // It stopped itself, or its object was deactivated or destroyed, during this step.
                 return;
             }
             if (!moved)
@@ -160,7 +198,7 @@ internal static class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var waiter = s_routines[i];
-            if (!waiter.IsFinished && waiter.Wait == WaitKind.Routine && waiter.WaitTarget == finished && !waiter.Owner.IsDestroyed)
+            if (!waiter.IsFinished && !waiter.Running && waiter.Wait == WaitKind.Routine && waiter.WaitTarget == finished && !waiter.Owner.IsDestroyed)
             {
                 Advance(waiter);
             }
@@ -174,15 +212,18 @@ internal static class RoutineScheduler
         switch (yielded)
         {
             case null:
-                routine.Wait = WaitKind.NextFrame;
+                WaitForNextFrame(routine);
                 return true;
             case WaitForSeconds wait:
+                // Like null, a wait of no time still lasts until the next frame.
                 routine.Wait = WaitKind.GameSeconds;
-                routine.WaitUntilTime = Time.Seconds + wait.Seconds;
+                routine.WaitUntilFrame = Time.FrameCount + 1;
+                routine.WaitUntilTime = Time.SecondsExact + wait.Seconds;
                 return true;
             case WaitForSecondsRealtime wait:
                 routine.Wait = WaitKind.RealSeconds;
-                routine.WaitUntilTime = Time.RealSeconds + wait.Seconds;
+                routine.WaitUntilFrame = Time.FrameCount + 1;
+                routine.WaitUntilTime = Time.RealSecondsExact + wait.Seconds;
                 return true;
             case WaitForEndOfFrame:
                 routine.Wait = WaitKind.EndOfFrame;
@@ -202,14 +243,20 @@ internal static class RoutineScheduler
                 routine.Stack.Push(nested);
                 return false;
             default:
-                routine.Wait = WaitKind.NextFrame;
+                WaitForNextFrame(routine);
                 return true;
         }
     }
 
+    private static void WaitForNextFrame(Coroutine routine)
+    {
+        routine.Wait = WaitKind.NextFrame;
+        routine.WaitUntilFrame = Time.FrameCount + 1;
+    }
+
     public static void AddInvoke(Behaviour owner, string name, Action action, float delay, float repeat)
     {
-        s_invokes.Add(new InvokeEntry(owner, name, action, Time.Seconds + Math.Max(delay, 0f), repeat));
+        s_invokes.Add(new InvokeEntry(owner, name, action, Time.SecondsExact + Math.Max(delay, 0f), repeat));
     }
 
     public static void CancelInvokes(Behaviour owner, string? name)
@@ -241,7 +288,7 @@ internal static class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var entry = s_invokes[i];
-            if (entry.Cancelled || Time.Seconds < entry.DueTime)
+            if (entry.Cancelled || !Time.GameTimeReached(entry.DueTime))
             {
                 continue;
             }
@@ -279,11 +326,12 @@ internal static class RoutineScheduler
     {
         s_routines.Clear();
         s_invokes.Clear();
+        s_pass = 0;
     }
 
     private sealed class InvokeEntry
     {
-        public InvokeEntry(Behaviour owner, string name, Action action, float dueTime, float repeat)
+        public InvokeEntry(Behaviour owner, string name, Action action, double dueTime, float repeat)
         {
             Owner = owner;
             Name = name;
@@ -298,7 +346,7 @@ internal static class RoutineScheduler
 
         public Action Action { get; }
 
-        public float DueTime { get; set; }
+        public double DueTime { get; set; }
 
         public float Repeat { get; }
 

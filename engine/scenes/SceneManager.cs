@@ -9,6 +9,8 @@ public static class SceneManager
 {
     public const string SurvivorsSceneName = "DontDestroyOnLoad";
 
+    private const int MaximumTearDownRounds = 16;
+
     private static readonly Dictionary<string, Action<Scene>> s_builders = new(StringComparer.Ordinal);
     private static readonly List<Scene> s_loaded = new();
     private static readonly List<Request> s_requests = new();
@@ -95,7 +97,19 @@ public static class SceneManager
         return operation;
     }
 
-    public static AsyncOperation? UnloadSceneAsync(Scene scene) => UnloadSceneAsync(scene.Name);
+    /// <summary>Unloads this scene (not another loaded under the same name).</summary>
+    public static AsyncOperation? UnloadSceneAsync(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (!s_loaded.Contains(scene))
+        {
+            Log.Warning($"Scene '{scene.Name}' is not loaded and cannot be unloaded.");
+            return null;
+        }
+        var operation = new AsyncOperation();
+        s_requests.Add(new Request(RequestKind.Unload, scene.Name, LoadSceneMode.Additive, operation, 0) { Target = scene });
+        return operation;
+    }
 
     private static bool CheckKnown(string name)
     {
@@ -107,17 +121,7 @@ public static class SceneManager
         return false;
     }
 
-    private static bool HasPendingLoad(string name)
-    {
-        foreach (var request in s_requests)
-        {
-            if (request.Kind == RequestKind.Load && request.Name == name)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    private static bool HasPendingLoad(string name) => IsWaitingToLoad(s_requests, name);
 
     /// <summary>Applies the queued loads and unloads whose time has come. Called at the start of a frame.</summary>
     internal static void ApplyPending()
@@ -148,14 +152,20 @@ public static class SceneManager
                 keep.Add(request);
                 continue;
             }
+            if (request.Kind == RequestKind.Unload && request.Target is null && GetSceneByName(request.Name) is null && IsWaitingToLoad(keep, request.Name))
+            {
+                // Asked for after a load that has not appeared yet: it unloads that scene once it has.
+                keep.Add(request);
+                continue;
+            }
             if (request.Kind == RequestKind.Load)
             {
                 Build(request.Name, request.Mode);
             }
             else
             {
-                var scene = GetSceneByName(request.Name);
-                if (scene is not null)
+                var scene = request.Target ?? GetSceneByName(request.Name);
+                if (scene is not null && s_loaded.Contains(scene))
                 {
                     Unload(scene);
                 }
@@ -163,6 +173,18 @@ public static class SceneManager
             request.Operation?.Complete();
         }
         s_requests.InsertRange(0, keep);
+    }
+
+    private static bool IsWaitingToLoad(List<Request> waiting, string name)
+    {
+        foreach (var request in waiting)
+        {
+            if (request.Kind == RequestKind.Load && request.Name == name)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static void Build(string name, LoadSceneMode mode)
@@ -240,10 +262,17 @@ public static class SceneManager
 
     private static void DestroyRoots(Scene scene)
     {
-        var roots = scene.RootObjects.ToArray();
-        foreach (var root in roots)
+        // OnDestroy may make objects in the scene being torn down; they go with it, a bounded number of rounds.
+        for (var round = 0; round < MaximumTearDownRounds && scene.RootObjects.Count > 0; round++)
         {
-            FrameLoop.DestroyNow(root);
+            foreach (var root in scene.RootObjects.ToArray())
+            {
+                FrameLoop.DestroyNow(root);
+            }
+        }
+        if (scene.RootObjects.Count > 0)
+        {
+            Log.Warning($"Objects made in OnDestroy kept making more while scene '{scene.Name}' was torn down; {scene.RootObjects.Count} were left.");
         }
     }
 
@@ -409,7 +438,6 @@ public static class SceneManager
     /// <summary>Destroys every object and forgets every scene and builder.</summary>
     internal static void Reset()
     {
-        s_requests.Clear();
         foreach (var scene in SearchOrder().ToArray())
         {
             foreach (var root in scene.RootObjects.ToArray())
@@ -417,6 +445,8 @@ public static class SceneManager
                 FrameLoop.DestroyNow(root);
             }
         }
+        // OnDisable and OnDestroy above may have asked for loads; they belong to the run being ended.
+        s_requests.Clear();
         s_loaded.Clear();
         s_builders.Clear();
         s_survivors = null;
@@ -454,5 +484,8 @@ public static class SceneManager
         public AsyncOperation? Operation { get; }
 
         public int FramesToWait { get; set; }
+
+        /// <summary>The scene an unload is for, when it was asked for by scene rather than by name.</summary>
+        public Scene? Target { get; init; }
     }
 }
