@@ -85,8 +85,12 @@ public sealed class ArtCache : IDisposable
         }
         var jobs = m_wanted.ToArray();
         m_wanted.Clear();
-        m_running = (jobs, Task.Run(() => RasterizeAll(jobs)));
+        m_running = (jobs, RasterizeLater(jobs));
     }
+
+    // Its own method, so the closure is only made when there is work (not on every call).
+    private static Task<byte[][]> RasterizeLater(KeyValuePair<(string Key, int Width, int Height), DrawingRecipe>[] jobs) =>
+        Task.Run(() => RasterizeAll(jobs));
 
     /// <summary>Rasterizes every requested texture that is missing, in parallel when there are several.</summary>
     public void Realize()

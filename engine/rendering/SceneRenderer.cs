@@ -15,7 +15,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly HashSet<Renderer> m_failed = new();
     private readonly List<ParticleEmitter> m_emitters = new();
     private readonly HashSet<ParticleEmitter> m_warnedEmitters = new();
-    private (Camera Camera, RenderContext Context, Point PlayArea)? m_prepared;
+    private readonly List<Camera> m_cameras = new();
+    private readonly RenderContext m_context;
+    private (Camera Camera, Point PlayArea)? m_prepared;
 
     /// <summary>Light adds up; pictures are premultiplied, so the source is taken as it is.</summary>
     private static readonly BlendState s_additive = new()
@@ -32,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
         m_device = device;
         m_batch = new SpriteBatch(device);
         Art = new ArtCache(device);
+        m_context = new RenderContext(device, m_batch, Art, default);
     }
 
     public ArtCache Art { get; }
@@ -55,26 +58,26 @@ public sealed class SceneRenderer : IDisposable
     public void Prepare()
     {
         m_prepared = null;
-        var camera = Camera.Main;
+        var camera = MainCamera();
         if (camera is null)
         {
             return;
         }
-        var renderers = Collect();
+        Collect();
         WarnAboutUndrawnEmitters();
-        var context = new RenderContext(m_device, m_batch, Art, PlayAreaProjection.Of(camera));
-        foreach (var renderer in renderers)
+        m_context.Projection = PlayAreaProjection.Of(camera);
+        foreach (var renderer in m_renderers)
         {
-            Guarded(renderer, static (r, c) => r.Prepare(c), context);
+            Guarded(renderer, static (r, c) => r.Prepare(c), m_context);
         }
         Art.StartRealize();
-        m_prepared = (camera, context, new Point(Screen.Width, Screen.Height));
+        m_prepared = (camera, new Point(Screen.Width, Screen.Height));
     }
 
     public void Draw()
     {
         // A pass prepared for another camera or play-area size is prepared again.
-        if (m_prepared is not { } ahead || ahead.Camera != Camera.Main || ahead.PlayArea != new Point(Screen.Width, Screen.Height))
+        if (m_prepared is not { } ahead || ahead.Camera != MainCamera() || ahead.PlayArea != new Point(Screen.Width, Screen.Height))
         {
             Prepare();
         }
@@ -88,7 +91,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         var renderers = m_renderers;
-        var context = pass.Context;
+        var context = m_context;
         Art.Realize();
         bool? additive = null;
         foreach (var renderer in renderers)
@@ -116,6 +119,21 @@ public sealed class SceneRenderer : IDisposable
     {
         Art.Dispose();
         m_batch.Dispose();
+    }
+
+    /// <summary>The main camera as <see cref="Camera.Main"/> finds it (first enabled one tagged so), without allocating.</summary>
+    private Camera? MainCamera()
+    {
+        m_cameras.Clear();
+        SceneManager.FindComponents(m_cameras, false);
+        foreach (var camera in m_cameras)
+        {
+            if (camera.CompareTag(Camera.MainCameraTag))
+            {
+                return camera;
+            }
+        }
+        return null;
     }
 
     // An emitter is drawn by a particle renderer beside it; one without is pointed out once.

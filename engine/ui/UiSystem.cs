@@ -96,7 +96,7 @@ public sealed class UiSystem : IDisposable
             return byOrder != 0 ? byOrder : a.CreationOrder.CompareTo(b.CreationOrder);
         });
         m_roots.RemoveAll(static r => !r.IsActiveAndEnabled || !EnsureBuilt(r));
-        if (m_roots.SequenceEqual(m_shown))
+        if (SameRoots())
         {
             return;
         }
@@ -107,6 +107,22 @@ public sealed class UiSystem : IDisposable
         }
         m_shown.Clear();
         m_shown.AddRange(m_roots);
+    }
+
+    private bool SameRoots()
+    {
+        if (m_roots.Count != m_shown.Count)
+        {
+            return false;
+        }
+        for (var i = 0; i < m_roots.Count; i++)
+        {
+            if (m_roots[i] != m_shown[i])
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Lays out, handles the pointer and draws into the bound target (the play area).</summary>
