@@ -26,6 +26,10 @@ public sealed class DemoFlight : Behaviour
 
     public int LandingParticles { get; set; } = 28;
 
+    public int InFrontOrder { get; set; } = 40;
+
+    public int InsideOrder { get; set; } = 20;
+
     /// <summary>Starts the flight over from the beginning.</summary>
     public void Restart() => m_time = 0;
 
@@ -43,5 +47,10 @@ public sealed class DemoFlight : Behaviour
         var scale = MathHelper.Lerp(1f, EndScale, t);
         Transform.LocalScale = new Vector3(scale, scale, 1);
         Transform.LocalEulerAngles = new Vector3(0, 0, -540f * t);
+        // In front of the basket on the way, between its back and front walls once it drops in.
+        if (GetComponent<Engine.Rendering.SpriteRenderer>() is { } picture)
+        {
+            picture.SortingOrder = t < 0.85f ? InFrontOrder : InsideOrder;
+        }
     }
 }
