@@ -22,7 +22,7 @@ public sealed class PointerTests(ITestOutputHelper output)
         try
         {
             var display = ":" + server.StandardOutput.ReadLine();
-            var app = AppProcess.Start(new Dictionary<string, string> { ["DISPLAY"] = display }, "--window", "800x600", "--frames", "600");
+            var app = AppProcess.Start(new Dictionary<string, string> { ["DISPLAY"] = display }, "--demo", "--window", "800x600", "--frames", "600");
             string Tool(params string[] args)
             {
                 var info = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true };
