@@ -26,6 +26,7 @@ public sealed class WindowHost : Game
     private readonly WindowInput m_input = new();
     private readonly FramePacer m_pacer = new();
     private readonly FrameTimeOverlay m_overlay = new();
+    private readonly FocusGate m_focus = new();
 #pragma warning disable RS0030 // The window host owns the real clock that feeds the engine.
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
 #pragma warning restore RS0030
@@ -39,11 +40,19 @@ public sealed class WindowHost : Game
     private double m_frameDrawMs;
     private double m_frameSeconds;
     private bool m_drawPending;
-    private readonly FocusGate m_focus = new();
+    private bool m_exitAfterPresent;
+    private bool m_composed;
     private bool m_composeAtRequestedSize;
     private bool m_resizing;
     private Point m_windowedSize;
     private KeyboardState m_previousKeys;
+
+    static WindowHost()
+    {
+        // Asked before the window exists: real pixels on scaled displays (the play area is fitted to them).
+        SdlNative.SetHint("SDL_WINDOWS_DPI_AWARENESS", "permonitorv2");
+        SdlNative.SetHint("SDL_VIDEO_HIGHDPI_DISABLED", "0");
+    }
 
     /// <param name="options">Window size, fullscreen, frames to run, screenshot.</param>
     /// <param name="content">Registers scenes and resources after the process-wide reset and may queue the first scene.</param>
@@ -69,7 +78,6 @@ public sealed class WindowHost : Game
             IsFullScreen = options.Fullscreen,
             PreferMultiSampling = false,
         };
-        m_graphics.PreparingDeviceSettings += (_, e) => e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.DiscardContents;
         m_windowedSize = new Point(m_graphics.PreferredBackBufferWidth, m_graphics.PreferredBackBufferHeight);
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -97,7 +105,7 @@ public sealed class WindowHost : Game
     {
         Log.BindMainThread();
         // The offscreen driver keeps its own window size, so a screenshot there is composed at the size asked for.
-        var driver = WindowIcon.VideoDriver();
+        var driver = SdlNative.VideoDriver();
         m_composeAtRequestedSize = m_options.ScreenshotPath is not null && driver == "offscreen";
         Log.Info($"Window on SDL's {driver ?? "unknown"} video driver.");
         base.Initialize();
@@ -105,7 +113,7 @@ public sealed class WindowHost : Game
         Audio.Audio.Current = m_sounds is null ? new SilentAudio() : MonoGameAudio.Create(m_sounds, prewarm: false);
         if (m_icon is not null)
         {
-            WindowIcon.Apply(Window.Handle, m_icon);
+            SdlNative.SetWindowIcon(Window.Handle, m_icon);
         }
         m_content?.Invoke();
     }
@@ -115,8 +123,6 @@ public sealed class WindowHost : Game
         m_batch = new SpriteBatch(GraphicsDevice);
         m_renderer = new SceneRenderer(GraphicsDevice);
         ArtCache.Current = m_renderer.Art;
-        m_ui = new UiSystem(this);
-        m_input.Ui = m_ui;
         FitPlayArea();
     }
 
@@ -176,14 +182,26 @@ public sealed class WindowHost : Game
         }
         base.Draw(gameTime);
         m_overlay.Record(m_frameSeconds, m_frameUpdateMs, m_frameDrawMs + m_clock.Elapsed.TotalMilliseconds - started);
+        m_exitAfterPresent = lastFrame;
+        m_composed = true;
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (!m_composed)
+        {
+            return;
+        }
+        m_composed = false;
         if (FirstFrameSeconds is null)
         {
             FirstFrameSeconds = m_clock.Elapsed.TotalSeconds;
             // Sound synthesis waits for the first frame so it does not slow the start.
             (Audio.Audio.Current as MonoGameAudio)?.StartPrewarm();
-            Log.Info($"First frame drawn {FirstFrameSeconds * 1000:0} ms after the window host started, {SinceProcessStart() * 1000:0} ms after the process started.");
+            Log.Info($"First frame presented {FirstFrameSeconds * 1000:0} ms after the window host started, {SinceProcessStart() * 1000:0} ms after the process started.");
         }
-        if (lastFrame)
+        if (m_exitAfterPresent)
         {
             var (update, draw, fps) = AveragedFigures.Fps > 0 ? AveragedFigures : m_overlay.Current();
             Log.Info($"Ran {Time.FrameCount} frames; play area {Screen.Width}x{Screen.Height}; update {update:0.00} ms, draw {draw:0.00} ms, {fps:0.0} fps.");
@@ -241,6 +259,13 @@ public sealed class WindowHost : Game
             return;
         }
         var started = m_clock.Elapsed.TotalMilliseconds;
+        m_renderer.Prepare();
+        // The UI toolkit starts while the first scene's pictures are drawn on worker threads.
+        if (m_ui is null)
+        {
+            m_ui = new UiSystem(this);
+            m_input.Ui = m_ui;
+        }
         GraphicsDevice.SetRenderTarget(m_playArea);
         m_renderer.Draw();
         try

@@ -16,6 +16,7 @@ public sealed class WindowInput : IInputSource
     private readonly PointerArbiter m_arbiter = new();
     private readonly HashSet<int> m_capturedTouches = new();
     private int m_wheel;
+    private Keys[] m_pressed = new Keys[8];
 
     /// <summary>Where the play area is in the window's back buffer.</summary>
     public Letterbox Box { get; set; } = Letterbox.Fit(Screen.DefaultWidth, Screen.DefaultHeight);
@@ -60,9 +61,15 @@ public sealed class WindowInput : IInputSource
         state.Buttons[0] = m_arbiter.Filter(left, overUi);
         state.Buttons[1] = right && !m_arbiter.Captured;
         state.Buttons[2] = middle && !m_arbiter.Captured;
-        foreach (var key in keyboard.GetPressedKeys())
+        var count = keyboard.GetPressedKeyCount();
+        if (count > m_pressed.Length)
         {
-            state.Keys.Add(key);
+            m_pressed = new Keys[Math.Max(count, m_pressed.Length * 2)];
+        }
+        keyboard.GetPressedKeys(m_pressed);
+        for (var i = 0; i < count; i++)
+        {
+            state.Keys.Add(m_pressed[i]);
         }
         foreach (var touch in touches)
         {

@@ -17,6 +17,7 @@ public sealed class ArtCache : IDisposable
     private readonly List<(string Key, int Width, int Height)> m_unused = new();
     private Point m_playArea;
     private long m_pass;
+    private (KeyValuePair<(string Key, int Width, int Height), DrawingRecipe>[] Jobs, Task<byte[][]> Pixels)? m_running;
 
     public ArtCache(GraphicsDevice device)
     {
@@ -71,16 +72,46 @@ public sealed class ArtCache : IDisposable
         Realize();
     }
 
+    /// <summary>
+    /// Starts rasterizing the requested textures on worker threads, so the caller can do other work
+    /// (the first frame builds its UI meanwhile); <see cref="Realize"/> waits for them.
+    /// </summary>
+    public void StartRealize()
+    {
+        DropIfStale();
+        if (m_running is not null || m_wanted.Count == 0)
+        {
+            return;
+        }
+        var jobs = m_wanted.ToArray();
+        m_wanted.Clear();
+        m_running = (jobs, RasterizeLater(jobs));
+    }
+
+    // Its own method, so the closure is only made when there is work (not on every call).
+    private static Task<byte[][]> RasterizeLater(KeyValuePair<(string Key, int Width, int Height), DrawingRecipe>[] jobs) =>
+        Task.Run(() => RasterizeAll(jobs));
+
     /// <summary>Rasterizes every requested texture that is missing, in parallel when there are several.</summary>
     public void Realize()
     {
         DropIfStale();
+        if (m_running is { } running)
+        {
+            m_running = null;
+            Upload(running.Jobs, running.Pixels.GetAwaiter().GetResult());
+        }
         if (m_wanted.Count == 0)
         {
             return;
         }
         var jobs = m_wanted.ToArray();
         m_wanted.Clear();
+        Upload(jobs, RasterizeAll(jobs));
+    }
+
+    private static byte[][] RasterizeAll(KeyValuePair<(string Key, int Width, int Height), DrawingRecipe>[] jobs)
+    {
         var pixels = new byte[jobs.Length][];
         if (jobs.Length == 1)
         {
@@ -90,10 +121,19 @@ public sealed class ArtCache : IDisposable
         {
             Parallel.For(0, jobs.Length, i => pixels[i] = Rasterize(jobs[i]));
         }
-        // Uploads stay on the thread that owns the graphics device.
+        return pixels;
+    }
+
+    // Uploads stay on the thread that owns the graphics device.
+    private void Upload(KeyValuePair<(string Key, int Width, int Height), DrawingRecipe>[] jobs, byte[][] pixels)
+    {
         for (var i = 0; i < jobs.Length; i++)
         {
             var (id, _) = jobs[i];
+            if (m_textures.TryGetValue(id, out var existing))
+            {
+                existing.Texture.Dispose();
+            }
             var texture = new Texture2D(m_device, id.Width, id.Height, false, SurfaceFormat.Color);
             texture.SetData(pixels[i]);
             m_textures[id] = new Entry(texture) { LastPass = m_pass };
@@ -138,6 +178,12 @@ public sealed class ArtCache : IDisposable
 
     public void Clear()
     {
+        // Pictures still being drawn for the old size are no longer wanted.
+        if (m_running is { } running)
+        {
+            m_running = null;
+            running.Pixels.Wait();
+        }
         foreach (var entry in m_textures.Values)
         {
             entry.Texture.Dispose();

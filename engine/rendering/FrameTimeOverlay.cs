@@ -52,7 +52,7 @@ public sealed class FrameTimeOverlay
 
     public string Text => $"update {UpdateMilliseconds:0.00} ms\ndraw {DrawMilliseconds:0.00} ms\n{FramesPerSecond:0.0} fps";
 
-    /// <summary>Draws the figures at the top left of the bound target.</summary>
+    /// <summary>Draws the figures at the bottom left of the bound target, away from the HUD.</summary>
     public void Draw(SpriteBatch batch, int targetHeight)
     {
         if (!Visible)
@@ -61,7 +61,7 @@ public sealed class FrameTimeOverlay
         }
         var font = Fonts.Get(MathF.Max(12f, targetHeight / 48f), bold: true);
         var text = Text;
-        var position = new Vector2(8, 8);
+        var position = new Vector2(8, targetHeight - 8 - font.MeasureString(text).Y);
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
         font.DrawText(batch, text, position + new Vector2(1, 1), Color.Black);
         font.DrawText(batch, text, position, Color.Yellow);

@@ -20,7 +20,7 @@ public sealed class RenderContext
 
     public ArtCache Art { get; }
 
-    public PlayAreaProjection Projection { get; }
+    public PlayAreaProjection Projection { get; internal set; }
 
     /// <summary>A straight-alpha colour as the premultiplied colour the batch blends with.</summary>
     public static Color Premultiply(Color color) => Color.FromNonPremultiplied(color.R, color.G, color.B, color.A);

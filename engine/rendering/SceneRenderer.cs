@@ -13,12 +13,28 @@ public sealed class SceneRenderer : IDisposable
     private readonly SpriteBatch m_batch;
     private readonly List<Renderer> m_renderers = new();
     private readonly HashSet<Renderer> m_failed = new();
+    private readonly List<ParticleEmitter> m_emitters = new();
+    private readonly HashSet<ParticleEmitter> m_warnedEmitters = new();
+    private readonly List<Camera> m_cameras = new();
+    private readonly RenderContext m_context;
+    private (Camera Camera, Point PlayArea)? m_prepared;
+
+    /// <summary>Light adds up; pictures are premultiplied, so the source is taken as it is.</summary>
+    private static readonly BlendState s_additive = new()
+    {
+        Name = "PremultipliedAdditive",
+        ColorSourceBlend = Blend.One,
+        AlphaSourceBlend = Blend.One,
+        ColorDestinationBlend = Blend.One,
+        AlphaDestinationBlend = Blend.One,
+    };
 
     public SceneRenderer(GraphicsDevice device)
     {
         m_device = device;
         m_batch = new SpriteBatch(device);
         Art = new ArtCache(device);
+        m_context = new RenderContext(device, m_batch, Art, default);
     }
 
     public ArtCache Art { get; }
@@ -35,22 +51,47 @@ public sealed class SceneRenderer : IDisposable
         return m_renderers;
     }
 
+    /// <summary>
+    /// Collects this pass's renderers and starts rasterizing the pictures they miss in the background;
+    /// <see cref="Draw"/> does it itself when this was not called.
+    /// </summary>
+    public void Prepare()
+    {
+        m_prepared = null;
+        var camera = MainCamera();
+        if (camera is null)
+        {
+            return;
+        }
+        Collect();
+        WarnAboutUndrawnEmitters();
+        m_context.Projection = PlayAreaProjection.Of(camera);
+        foreach (var renderer in m_renderers)
+        {
+            Guarded(renderer, static (r, c) => r.Prepare(c), m_context);
+        }
+        Art.StartRealize();
+        m_prepared = (camera, new Point(Screen.Width, Screen.Height));
+    }
+
     public void Draw()
     {
-        var camera = Camera.Main;
-        m_device.Clear(camera?.BackgroundColor ?? Color.Black);
+        // A pass prepared for another camera or play-area size is prepared again.
+        if (m_prepared is not { } ahead || ahead.Camera != MainCamera() || ahead.PlayArea != new Point(Screen.Width, Screen.Height))
+        {
+            Prepare();
+        }
+        var prepared = m_prepared;
+        m_prepared = null;
+        m_device.Clear(prepared?.Camera.BackgroundColor ?? Color.Black);
         LastDrawCount = 0;
-        if (camera is null)
+        if (prepared is not { } pass)
         {
             Art.EndPass();
             return;
         }
-        var renderers = Collect();
-        var context = new RenderContext(m_device, m_batch, Art, PlayAreaProjection.Of(camera));
-        foreach (var renderer in renderers)
-        {
-            Guarded(renderer, static (r, c) => r.Prepare(c), context);
-        }
+        var renderers = m_renderers;
+        var context = m_context;
         Art.Realize();
         bool? additive = null;
         foreach (var renderer in renderers)
@@ -62,7 +103,7 @@ public sealed class SceneRenderer : IDisposable
                     m_batch.End();
                 }
                 additive = renderer.Additive;
-                m_batch.Begin(SpriteSortMode.Deferred, additive.Value ? BlendState.Additive : BlendState.AlphaBlend, SamplerState.LinearClamp);
+                m_batch.Begin(SpriteSortMode.Deferred, additive.Value ? s_additive : BlendState.AlphaBlend, SamplerState.LinearClamp);
             }
             Guarded(renderer, static (r, c) => r.Draw(c), context);
             LastDrawCount++;
@@ -78,6 +119,35 @@ public sealed class SceneRenderer : IDisposable
     {
         Art.Dispose();
         m_batch.Dispose();
+    }
+
+    /// <summary>The main camera as <see cref="Camera.Main"/> finds it (first enabled one tagged so), without allocating.</summary>
+    private Camera? MainCamera()
+    {
+        m_cameras.Clear();
+        SceneManager.FindComponents(m_cameras, false);
+        foreach (var camera in m_cameras)
+        {
+            if (camera.CompareTag(Camera.MainCameraTag))
+            {
+                return camera;
+            }
+        }
+        return null;
+    }
+
+    // An emitter is drawn by a particle renderer beside it; one without is pointed out once.
+    private void WarnAboutUndrawnEmitters()
+    {
+        m_emitters.Clear();
+        SceneManager.FindComponents(m_emitters, false);
+        foreach (var emitter in m_emitters)
+        {
+            if (emitter.GetComponent<ParticleRenderer>() is null && m_warnedEmitters.Add(emitter))
+            {
+                Log.Warning($"The particle emitter on {emitter.GameObject.Name} has no ParticleRenderer beside it, so its particles are not drawn.");
+            }
+        }
     }
 
     internal static int Compare(Renderer a, Renderer b)

@@ -405,14 +405,29 @@ public static class SceneManager
         return result;
     }
 
+    /// <summary>Every matching component in search order; index loops keep it free of allocation (the renderers call it every frame).</summary>
     internal static void FindComponents<T>(List<T> into, bool includeInactive) where T : Component
     {
-        foreach (var scene in SearchOrder())
+        for (var i = 0; i < s_loaded.Count; i++)
         {
-            foreach (var root in scene.RootObjects)
-            {
-                CollectComponents(root, into, includeInactive);
-            }
+            CollectRoots(s_loaded[i], into, includeInactive);
+        }
+        if (s_survivors is not null)
+        {
+            CollectRoots(s_survivors, into, includeInactive);
+        }
+        if (s_fallback is not null)
+        {
+            CollectRoots(s_fallback, into, includeInactive);
+        }
+    }
+
+    private static void CollectRoots<T>(Scene scene, List<T> into, bool includeInactive) where T : Component
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            CollectComponents(roots[i], into, includeInactive);
         }
     }
 
@@ -422,16 +437,19 @@ public static class SceneManager
         {
             return;
         }
-        foreach (var component in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is T match && !component.IsDestroyed && (includeInactive || component.Enabled))
             {
                 into.Add(match);
             }
         }
-        foreach (var child in go.Transform.Children)
+        var transform = go.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            CollectComponents(child.GameObject, into, includeInactive);
+            CollectComponents(transform.GetChild(i).GameObject, into, includeInactive);
         }
     }
 

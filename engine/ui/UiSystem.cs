@@ -14,6 +14,9 @@ public sealed class UiSystem : IDisposable
     /// <summary>The play-area width UI layouts are written for.</summary>
     public const int ReferenceWidth = Screen.DefaultWidth;
 
+    /// <summary>Size in reference pixels of the text of labels that set no font of their own.</summary>
+    public const int DefaultFontSize = 22;
+
     private readonly List<UiRoot> m_roots = new();
     private readonly List<UiRoot> m_shown = new();
     private MouseInfo m_pointer;
@@ -29,6 +32,7 @@ public sealed class UiSystem : IDisposable
         };
         Root = new Panel();
         Desktop.Root = Root;
+        UseGameFonts();
         Current = this;
     }
 
@@ -56,7 +60,7 @@ public sealed class UiSystem : IDisposable
     {
         m_pointer = new MouseInfo
         {
-            Position = ToReference(playAreaTopLeft),
+            Position = playAreaTopLeft,
             IsLeftButtonDown = left,
             IsRightButtonDown = right,
             IsMiddleButtonDown = middle,
@@ -68,7 +72,8 @@ public sealed class UiSystem : IDisposable
     public bool IsOverInteractive(Point playAreaTopLeft)
     {
         Sync();
-        var point = ToReference(playAreaTopLeft);
+        // Global widget coordinates are play-area pixels: the desktop's scale is part of the widgets' transform.
+        var point = playAreaTopLeft;
         for (var i = Root.Widgets.Count - 1; i >= 0; i--)
         {
             var widget = Root.Widgets[i];
@@ -91,7 +96,7 @@ public sealed class UiSystem : IDisposable
             return byOrder != 0 ? byOrder : a.CreationOrder.CompareTo(b.CreationOrder);
         });
         m_roots.RemoveAll(static r => !r.IsActiveAndEnabled || !EnsureBuilt(r));
-        if (m_roots.SequenceEqual(m_shown))
+        if (SameRoots())
         {
             return;
         }
@@ -102,6 +107,22 @@ public sealed class UiSystem : IDisposable
         }
         m_shown.Clear();
         m_shown.AddRange(m_roots);
+    }
+
+    private bool SameRoots()
+    {
+        if (m_roots.Count != m_shown.Count)
+        {
+            return false;
+        }
+        for (var i = 0; i < m_roots.Count; i++)
+        {
+            if (m_roots[i] != m_shown[i])
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Lays out, handles the pointer and draws into the bound target (the play area).</summary>
@@ -124,10 +145,17 @@ public sealed class UiSystem : IDisposable
         MyraEnvironment.MouseInfoGetter = MyraEnvironment.DefaultMouseInfoGetter;
     }
 
-    internal static Point ToReference(Point playArea)
+    // Plain labels, buttons' labels and tooltips take the game's face instead of the toolkit's.
+    private static void UseGameFonts()
     {
-        var scale = Scale;
-        return new Point((int)MathF.Floor(playArea.X / scale), (int)MathF.Floor(playArea.Y / scale));
+        var sheet = Myra.Graphics2D.UI.Styles.Stylesheet.Current;
+        var font = Fonts.Get(DefaultFontSize, bold: false);
+        sheet.LabelStyle.Font = font;
+        sheet.TooltipStyle.Font = font;
+        foreach (var style in sheet.LabelStyles.Values.Concat(sheet.TooltipStyles.Values))
+        {
+            style.Font = font;
+        }
     }
 
     private static bool EnsureBuilt(UiRoot root)

@@ -29,7 +29,14 @@ internal static class AppProcess
         return built ?? throw new FileNotFoundException("Binshot.dll was not found beside the tests nor under app/bin; build the app first.");
     }
 
-    public static Result Run(params string[] arguments)
+    public static Result Run(params string[] arguments) => Run(new Dictionary<string, string>(), arguments);
+
+    /// <param name="environment">Extra environment variables for the app (read by native libraries at start).</param>
+    public static Result Run(IReadOnlyDictionary<string, string> environment, params string[] arguments) =>
+        Start(environment, arguments).Finish();
+
+    /// <summary>Starts the app; <see cref="Running.Finish"/> waits for it. A DISPLAY in <paramref name="environment"/> is used as it is.</summary>
+    public static Running Start(IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "binshot-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
@@ -37,7 +44,12 @@ internal static class AppProcess
         appArguments.AddRange(arguments);
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         string screen;
-        if (HasDisplay())
+        if (environment.TryGetValue("DISPLAY", out var given))
+        {
+            screen = "display " + given;
+            info.FileName = "dotnet";
+        }
+        else if (HasDisplay())
         {
             screen = "display " + Environment.GetEnvironmentVariable("DISPLAY");
             info.FileName = "dotnet";
@@ -58,24 +70,56 @@ internal static class AppProcess
             info.Environment["SDL_VIDEODRIVER"] = "offscreen";
         }
         info.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (name, value) in environment)
+        {
+            info.Environment[name] = value;
+        }
         foreach (var argument in appArguments)
         {
             info.ArgumentList.Add(argument);
         }
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("The app could not be started.");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(s_timeout))
+        var process = Process.Start(info) ?? throw new InvalidOperationException("The app could not be started.");
+        return new Running(process, screen, dataDir);
+    }
+
+    public static string? OnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator)
+            .Select(folder => Path.Combine(folder, name)).FirstOrDefault(File.Exists);
+
+    public sealed class Running
+    {
+        private readonly Process m_process;
+        private readonly Task<string> m_stdout;
+        private readonly Task<string> m_stderr;
+
+        internal Running(Process process, string screen, string dataDir)
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The app did not exit within {s_timeout.TotalSeconds} s on {screen}.");
+            m_process = process;
+            Screen = screen;
+            DataDir = dataDir;
+            m_stdout = process.StandardOutput.ReadToEndAsync();
+            m_stderr = process.StandardError.ReadToEndAsync();
         }
-        return new Result(process.ExitCode, stdout.Result + stderr.Result, screen, dataDir);
+
+        public string Screen { get; }
+
+        public string DataDir { get; }
+
+        /// <summary>Waits for the app to exit (killing it after a generous limit).</summary>
+        public Result Finish()
+        {
+            using (m_process)
+            {
+                if (!m_process.WaitForExit(s_timeout))
+                {
+                    m_process.Kill(entireProcessTree: true);
+                    throw new TimeoutException($"The app did not exit within {s_timeout.TotalSeconds} s on {Screen}.");
+                }
+                return new Result(m_process.ExitCode, m_stdout.Result + m_stderr.Result, Screen, DataDir);
+            }
+        }
     }
 
     private static bool HasDisplay() => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    private static string? OnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator)
-            .Select(folder => Path.Combine(folder, name)).FirstOrDefault(File.Exists);
 }

@@ -51,7 +51,7 @@ public sealed class ScreenshotTests(ITestOutputHelper output)
         Assert.Equal(box.HasBars, barPixels > 0);
         Assert.Equal(barPixels, darkBarPixels);
         var log = File.ReadAllText(Path.Combine(run.DataDir, "state", "binshot.log"));
-        Assert.Contains("First frame drawn", log);
+        Assert.Contains("First frame presented", log);
         Assert.Contains($"play area {box.Area.Width}x{box.Area.Height}", log);
     }
 }

@@ -4,7 +4,8 @@ namespace Binshot.Engine.Audio.Backend;
 
 /// <summary>
 /// Plays a playlist's clips one after another without gaps, back to the first after the last, by
-/// queueing each clip's PCM on a streaming instance a little ahead of time.
+/// queueing each clip's PCM on a streaming instance a little ahead of time. Clips are synthesized on
+/// a worker thread, so the music starts a moment after it is asked for rather than stalling a frame.
 /// </summary>
 internal sealed class PlaylistPlayer : IDisposable
 {
@@ -13,6 +14,7 @@ internal sealed class PlaylistPlayer : IDisposable
     private readonly SoundClips m_clips;
     private readonly int m_sampleRate;
     private DynamicSoundEffectInstance? m_instance;
+    private Task<byte[]>? m_next;
     private int m_nextClip;
 
     public PlaylistPlayer(SoundClips clips, int sampleRate)
@@ -59,7 +61,19 @@ internal sealed class PlaylistPlayer : IDisposable
         var count = m_clips.Bank.ClipCount(Name);
         while (instance.PendingBufferCount < BuffersAhead)
         {
-            instance.SubmitBuffer(m_clips.Pcm(Name, m_nextClip, playlist: true));
+            m_next ??= m_clips.PcmAsync(Name, m_nextClip, playlist: true);
+            if (!m_next.IsCompleted)
+            {
+                return;
+            }
+            if (!m_next.IsCompletedSuccessfully)
+            {
+                Log.Warning($"The music '{Name}' could not be made ({m_next.Exception?.InnerException?.Message}); it stops.");
+                Stop();
+                return;
+            }
+            instance.SubmitBuffer(m_next.Result);
+            m_next = null;
             m_nextClip = (m_nextClip + 1) % count;
             ClipsQueued++;
         }
@@ -68,6 +82,7 @@ internal sealed class PlaylistPlayer : IDisposable
     public void Stop()
     {
         Name = null;
+        m_next = null;
         if (m_instance is { IsDisposed: false } instance)
         {
             instance.Stop();

@@ -12,7 +12,7 @@ internal sealed class SoundClips : IDisposable
 {
     private readonly SoundBank m_bank;
     private readonly int m_sampleRate;
-    private readonly ConcurrentDictionary<(string Name, int Index, bool Playlist), byte[]> m_pcm = new();
+    private readonly ConcurrentDictionary<(string Name, int Index, bool Playlist), Lazy<byte[]>> m_pcm = new();
     private readonly Dictionary<(string Name, int Index), SoundEffect> m_effects = new();
 
     public SoundClips(SoundBank bank, int sampleRate)
@@ -46,15 +46,23 @@ internal sealed class SoundClips : IDisposable
         return effect;
     }
 
-    /// <summary>One playlist clip as 16-bit mono PCM.</summary>
+    /// <summary>A variant or playlist clip as 16-bit mono PCM, synthesized once (a second caller waits for the first).</summary>
     public byte[] Pcm(string name, int index, bool playlist) =>
-        m_pcm.GetOrAdd((name, index, playlist), key =>
-        {
-            var samples = key.Playlist ? m_bank.RenderClip(key.Name, key.Index, m_sampleRate) : m_bank.Render(key.Name, key.Index, m_sampleRate);
-            var bytes = Pcm16.FromSamples(samples);
-            // A sound-effect buffer needs whole samples and at least one of them.
-            return bytes.Length >= 2 ? bytes : new byte[2];
-        });
+        m_pcm.GetOrAdd((name, index, playlist), key => new Lazy<byte[]>(() => Synthesize(key))).Value;
+
+    /// <summary>The same, made on a worker thread: long music clips must not stall a frame.</summary>
+    public Task<byte[]> PcmAsync(string name, int index, bool playlist) =>
+        m_pcm.TryGetValue((name, index, playlist), out var made) && made.IsValueCreated
+            ? Task.FromResult(made.Value)
+            : Task.Run(() => Pcm(name, index, playlist));
+
+    private byte[] Synthesize((string Name, int Index, bool Playlist) key)
+    {
+        var samples = key.Playlist ? m_bank.RenderClip(key.Name, key.Index, m_sampleRate) : m_bank.Render(key.Name, key.Index, m_sampleRate);
+        var bytes = Pcm16.FromSamples(samples);
+        // A sound-effect buffer needs whole samples and at least one of them.
+        return bytes.Length >= 2 ? bytes : new byte[2];
+    }
 
     public void Dispose()
     {

@@ -10,8 +10,9 @@ namespace Binshot.Game.Content.Demo;
 
 /// <summary>
 /// A room to look at until the game's own scenes exist: the office backdrop, the basket, a ball at
-/// the player's feet and one in flight, the two desk fans with spinning blades, world text and a small
-/// UI with a label and a button that throws again.
+/// the player's feet and one in flight that sparkles as it drops in, the two desk fans with spinning
+/// blades, two crumpled balls bouncing on the floor, world text and a small UI with labels and a
+/// button that throws again.
 /// </summary>
 public static class DemoScene
 {
@@ -59,11 +60,16 @@ public static class DemoScene
         var wind = SpriteAt("Wind arrow", s_wind, RoomPoint(0.17f, 0.07f), 50);
         wind.GetComponent<SpriteRenderer>()!.FlipX = true;
         var flying = SpriteAt("Flying ball", s_ball, start, 20);
+        var mouth = basket + new Vector3(0, (WasteBasketGeometry.FootY - WasteBasketGeometry.RimCenterY) * s_basketSize.Y, 0);
         var flight = flying.AddComponent(new DemoFlight
         {
             From = new Vector2(start.X, start.Y),
             To = new Vector2(basket.X, basket.Y + 0.7f * s_basketSize.Y),
+            Landing = Sparkles(mouth),
         });
+        Floor();
+        Bouncer(ArtCatalog.Ball(1), new Vector3(2.6f, 1f, 0), new Vector2(-1.2f, 0), 1);
+        Bouncer(ArtCatalog.Ball(2), new Vector3(-2.8f, 3f, 0), new Vector2(1.5f, 2f), 2);
 
         var title = new GameObject("Score");
         title.Transform.Position = RoomPoint(0.5f, 0.1f);
@@ -76,6 +82,9 @@ public static class DemoScene
             OutlineWidth = 0.08f,
             SortingLayer = 1,
         });
+
+        new GameObject("Music").AddComponent(new DemoMusic());
+        new GameObject("Pointer log").AddComponent(new DemoPointerLog());
 
         var ui = new GameObject("Demo UI");
         ui.AddComponent(new UiRoot { Build = panel => BuildUi(panel, flight) });
@@ -104,6 +113,7 @@ public static class DemoScene
         {
             flight.Restart();
             Engine.Audio.Audio.Current.Play("swipe_normal_object");
+            Log.Info("Demo: throw again.");
         };
         var best = new OutlinedLabel
         {
@@ -119,6 +129,50 @@ public static class DemoScene
         panel.Widgets.Add(label);
         panel.Widgets.Add(button);
         panel.Widgets.Add(best);
+    }
+
+    private static ParticleEmitter Sparkles(Vector3 at)
+    {
+        var go = new GameObject("Basket sparkles");
+        go.Transform.Position = at;
+        var emitter = go.AddComponent(new ParticleEmitter
+        {
+            EmissionEnabled = false,
+            StartSpeed = new FloatRange(1.5f, 3.8f),
+            StartSize = new FloatRange(0.1f, 0.28f),
+            StartLifetime = new FloatRange(0.35f, 0.9f),
+            StartColor = new ColorRange(new Color(255, 214, 110), new Color(255, 255, 235)),
+            GravityModifier = 0.6f,
+            Shape = ParticleShape.Cone,
+            ShapeAngle = 55f,
+            ShapeRadius = 0.7f,
+            SimulationSpace = ParticleSimulationSpace.World,
+            BlendMode = ParticleBlendMode.Additive,
+            MaxParticles = 64,
+        });
+        go.AddComponent(new ParticleRenderer { SortingOrder = 35 });
+        return emitter;
+    }
+
+    private static void Floor()
+    {
+        var floor = new GameObject("Floor");
+        var bouncy = new PhysicsMaterial2D("demo floor", friction: 0.3f, bounciness: 0.55f);
+        var left = -RoomWidth / 2f;
+        var bottom = -RoomHeight / 2f + 0.6f;
+        floor.AddComponent(new EdgeCollider2D
+        {
+            Points = [new(left, RoomHeight / 2f), new(left, bottom), new(-left, bottom), new(-left, RoomHeight / 2f)],
+            SharedMaterial = bouncy,
+        });
+    }
+
+    private static void Bouncer(string key, Vector3 position, Vector2 velocity, int variant)
+    {
+        var size = 0.09f * RoomWidth;
+        var go = SpriteAt("Bouncing ball " + variant, new Sprite(key, new Vector2(size), (c, w, h) => PaperBall.Draw(c, w, h, variant)), position, 45);
+        go.AddComponent(new Rigidbody2D { Velocity = velocity, AngularVelocity = 90f * variant });
+        go.AddComponent(new CircleCollider2D { Radius = 0.45f * size, SharedMaterial = new PhysicsMaterial2D("paper", 0.4f, 0.5f) });
     }
 
     private static GameObject SpriteAt(string name, Sprite sprite, Vector3 position, int order, Engine.Transform? parent = null)

@@ -72,6 +72,26 @@ public sealed class SceneRendererTests
     }
 
     [Fact]
+    public void PicturesStartedAheadAreUsedOnceAndAResizeMeanwhileMakesThemAtTheNewSize()
+    {
+        using var host = new HeadlessHost();
+        using var renderer = new SceneRenderer(TestGame.Device);
+        MakeCamera();
+        Solid("ahead", Color.Red, new Vector2(1f), Vector3.Zero, 0);
+        Screen.SetSize(540, 960);
+
+        renderer.Prepare();
+        var pixels = Render(renderer, 540, 960);
+        renderer.Prepare();
+        var resized = Render(renderer, 720, 1280);
+
+        Assert.Equal(Color.Red, pixels[480 * 540 + 270]);
+        Assert.Equal(Color.Red, resized[640 * 720 + 360]);
+        Assert.Equal([new Point(80, 80)], renderer.Art.SizesOf("ahead"));
+        Assert.Equal(2, renderer.Art.Rasterized);
+    }
+
+    [Fact]
     public void PicturesNoLongerShownAreLetGoAndPreloadedOnesAreReadyForTheFirstFrame()
     {
         using var host = new HeadlessHost();

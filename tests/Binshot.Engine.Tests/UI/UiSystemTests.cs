@@ -69,7 +69,7 @@ public sealed class UiSystemTests
                 var button = new Button
                 {
                     Content = new Label { Text = "Go", Font = Fonts.Get(24) },
-                    Left = 20, Top = 20, Width = 200, Height = 80,
+                    Left = 300, Top = 20, Width = 200, Height = 80,
                     HorizontalAlignment = HorizontalAlignment.Left,
                     VerticalAlignment = VerticalAlignment.Top,
                 };
@@ -80,7 +80,8 @@ public sealed class UiSystemTests
         });
         var scale = (float)width / UiSystem.ReferenceWidth;
         Point InPlayArea(int x, int y) => new((int)(x * scale), (int)(y * scale));
-        var onButton = InPlayArea(120, 60);
+        // Away from the origin, so a point mapped with the wrong scale misses the button.
+        var onButton = InPlayArea(400, 60);
         var arbiter = new PointerArbiter();
         var seenByGame = new List<bool>();
         using var target = new RenderTarget2D(TestGame.Device, width, height);
@@ -98,6 +99,7 @@ public sealed class UiSystemTests
         Assert.All(seenByGame, Assert.False);
         Assert.True(ui.IsOverInteractive(onButton));
         Assert.False(ui.IsOverInteractive(InPlayArea(400, 700)));
+        Assert.False(ui.IsOverInteractive(InPlayArea(250, 60)));
         Assert.False(ui.IsOverInteractive(InPlayArea(30, 410)));
     }
 
@@ -185,6 +187,9 @@ public sealed class UiSystemTests
         Assert.Equal("embedded", source);
         Assert.InRange(embedded.GetFont(72).MeasureString("00").Y, 40, 110);
         Assert.True(Fonts.Get(120).MeasureString("8").Y > Fonts.Get(30).MeasureString("8").Y * 3);
+        using var host = new HeadlessHost();
+        using var ui = new UiSystem(TestGame.Instance);
+        Assert.Same(Fonts.Get(UiSystem.DefaultFontSize, bold: false), new Label().Font);
         var dejavu = File.Exists("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf");
         Assert.Equal(dejavu ? "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf" : "embedded", Fonts.BoldSource);
     }

@@ -4,8 +4,8 @@ using SkiaSharp;
 
 namespace Binshot.Engine.Hosting;
 
-/// <summary>Sets the window's icon from a drawing recipe, through SDL (the library the window runs on), and names SDL's video driver.</summary>
-internal static class WindowIcon
+/// <summary>The few SDL calls the window host makes itself: hints before the window opens, the window's icon, the video driver's name.</summary>
+internal static class SdlNative
 {
     private const int IconSize = 64;
 
@@ -21,10 +21,31 @@ internal static class WindowIcon
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr GetCurrentVideoDriver();
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int SetHintFunction([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value);
+
+    /// <summary>Sets an SDL hint (before the window is made, for the hints read then); false when SDL is not reachable.</summary>
+    public static bool SetHint(string name, string value)
+    {
+        try
+        {
+            if (!TryLoadSdl(out var sdl))
+            {
+                return false;
+            }
+            var set = Marshal.GetDelegateForFunctionPointer<SetHintFunction>(NativeLibrary.GetExport(sdl, "SDL_SetHint"));
+            return set(name, value) != 0;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or MarshalDirectiveException)
+        {
+            return false;
+        }
+    }
+
     private static readonly string[] s_libraryNames = ["libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so", "SDL2"];
 
     /// <summary>Draws <paramref name="recipe"/> and gives it to the window; a failure is logged and the default icon stays.</summary>
-    public static void Apply(IntPtr sdlWindow, DrawingRecipe recipe)
+    public static void SetWindowIcon(IntPtr sdlWindow, DrawingRecipe recipe)
     {
         if (sdlWindow == IntPtr.Zero)
         {
