@@ -14,7 +14,7 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
         var conf = Path.Combine(folder, "alsoft.conf");
         File.WriteAllText(conf, $"[general]\ndrivers=wave\nchannels=mono\nsample-type=int16\nfrequency=44100\n[wave]\nfile={wav}\n");
 
-        var run = AppProcess.Run(new Dictionary<string, string> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = "wave" }, "--frames", "360");
+        var run = AppProcess.Run(new Dictionary<string, string> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = "wave" }, "--demo", "--frames", "360");
 
         output.WriteLine($"Ran on {run.Screen}, exit code {run.ExitCode}.");
         if (run.ExitCode == 2 && run.Output.Contains("could not be opened", StringComparison.Ordinal))
