@@ -51,6 +51,9 @@ public class ArtImage : Widget
 
     public Color Tint { get; set; } = Color.White;
 
+    /// <summary>Draws the picture this much larger about its centre without re-making it (a pulse).</summary>
+    public float DrawScale { get; set; } = 1f;
+
     public override void InternalRender(Myra.Graphics2D.RenderContext context)
     {
         if (m_recipe is null)
@@ -64,7 +67,7 @@ public class ArtImage : Widget
         // The batch does not mirror through a negative scale here, so a mirrored picture is a texture of its own.
         var mirrored = ScaleX < 0;
         var texture = TextureFor(Key, m_recipe, pixels, mirrored);
-        var scale = new Vector2(bounds.Width * MathF.Abs(ScaleX) / pixels.X, (float)bounds.Height / pixels.Y);
+        var scale = new Vector2(bounds.Width * MathF.Abs(ScaleX) / pixels.X, (float)bounds.Height / pixels.Y) * DrawScale;
         var rotation = MathHelper.ToRadians(TurnDegrees);
         // The batch turns about the given position: place the corner so that the centre stays put.
         var half = new Vector2(pixels.X * scale.X, pixels.Y * scale.Y) / 2f;
@@ -88,6 +91,12 @@ public class ArtImage : Widget
                 recipe(canvas, width, height);
             }
             : recipe;
+        // A picture is kept at one size: a new play-area size replaces the textures of the old one.
+        foreach (var old in s_textures.Where(e => e.Key.Key == key && e.Key.Mirrored == mirrored).ToList())
+        {
+            old.Value.Dispose();
+            s_textures.Remove(old.Key);
+        }
         texture = new Texture2D(device, pixels.X, pixels.Y, false, SurfaceFormat.Color);
         texture.SetData(SpriteRasterizer.Rasterize(draw, pixels.X, pixels.Y, key));
         s_textures[(key, pixels, mirrored)] = texture;

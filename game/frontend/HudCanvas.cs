@@ -179,8 +179,8 @@ public sealed class HudCanvas : UiRoot
         var pulse = relay?.m_wind_arrow_animator?.GetBool(HUDRelay.WIND_ATTENTION) == true
             ? 1f + 0.12f * MathF.Sin(Time.RealSeconds * MathF.Tau * 2f)
             : 1f;
-        var size = new Point((int)MathF.Round(bounds.Width * pulse), (int)MathF.Round(bounds.Height * pulse));
-        Place(image, new Rectangle(bounds.Center.X - size.X / 2, bounds.Center.Y - size.Y / 2, size.X, size.Y));
+        image.DrawScale = pulse;
+        Place(image, bounds);
     }
 
     /// <summary>A soft wooden pill behind hi score and score, with a keyline and a divider between them.</summary>
