@@ -142,6 +142,23 @@ public sealed class LevelLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_level_removes_its_modern_only_objects_when_it_starts_and_keeps_the_classic_ones()
+    {
+        SceneManager.Register("Mixed", scene =>
+        {
+            var modern = new GameObject("Store sign");
+            var classic = new GameObject("Old poster");
+            new GameObject("Level").AddComponent(new LevelInformation { bz2_only_objects = new[] { modern }, bz1_only_objects = new[] { classic } });
+        });
+
+        m_host.LoadScene("Mixed");
+        m_host.RunFrame();
+
+        Assert.Null(GameObject.Find("Store sign"));
+        Assert.NotNull(GameObject.Find("Old poster"));
+    }
+
+    [Fact]
     public void The_loading_screen_shows_the_classic_logo_only()
     {
         SceneManager.LoadScene(LevelLoader.loading_level_name);
