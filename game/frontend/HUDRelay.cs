@@ -64,6 +64,10 @@ public sealed class HUDRelay : Behaviour
     /// <summary>The privacy notice shows only until the first throw of the first level of a run.</summary>
     public bool privacy_policy_hidden;
 
+    public bool m_incent_ad_rewind_tab_showing;
+
+    public bool m_mission_notification_showing;
+
     private Coroutine? m_wind_arrow_cotask;
     private Coroutine? m_swipe_arrow_cotask;
     private HudButton? m_visible_popup_close_button;
@@ -271,21 +275,44 @@ public sealed class HUDRelay : Behaviour
         m_rewind_popup_description_text?.setLocalizedString("incent_vid_rewind_body_bz1");
     }
 
-    /// <summary>Counts the offer; the rewind popup and its video come with the ad services.</summary>
-    public void presentRewindOffer() => RewindOffers++;
-
-    public void hideRewindTab()
+    /// <summary>
+    /// After a lost streak: offers a rewind when one can be watched. Without a rewarded-video service
+    /// no video is ever available, so the offer is counted and not shown.
+    /// </summary>
+    public void presentRewindOffer()
     {
+        RewindOffers++;
+        if (m_incent_ad_rewind_tab_showing)
+        {
+            return;
+        }
+        disablePauseMenuAccess();
+        if (rewindOfferIsAvalable())
+        {
+            m_incent_ad_rewind_tab_showing = true;
+        }
     }
 
-    /// <summary>Nothing to preload until there is a rewarded-video service.</summary>
+    /// <summary>True when the player has played a minute, the remote setting allows it and a video is ready (never, without a video service).</summary>
+    public bool rewindOfferIsAvalable()
+    {
+        if (UserdataManager.getMinutesPlayed() <= 0 || !SwrveManager.getResourceAttributeBool("rewind_incent", "show_ads"))
+        {
+            return false;
+        }
+        preloadVideoAd();
+        return false;
+    }
+
+    public void hideRewindTab() => m_incent_ad_rewind_tab_showing = false;
+
+    /// <summary>Asks for a rewarded video ahead of need; there is no rewarded-video service to ask yet.</summary>
     public void preloadVideoAd()
     {
     }
 
-    public void dismissMissionNotification(bool opening_store)
-    {
-    }
+    /// <summary>The mission card goes away (the mission cards themselves come with the mission system).</summary>
+    public void dismissMissionNotification(bool opening_store) => m_mission_notification_showing = false;
 
     /// <summary>Hides the privacy notice for the rest of this HUD's life (there is no notice to show yet).</summary>
     public void hidePrivacyPolicy() => privacy_policy_hidden = true;

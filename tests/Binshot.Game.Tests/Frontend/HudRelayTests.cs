@@ -180,6 +180,19 @@ public sealed class HudRelayTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_rewarded_video_the_rewind_offer_is_not_shown()
+    {
+        m_host.Store.SetInt(UserdataManager.StorageFields.MINUTES_PLAYED, 5);
+
+        m_hud.presentRewindOffer();
+
+        Assert.Equal(1, m_hud.RewindOffers);
+        Assert.False(m_hud.m_incent_ad_rewind_tab_showing);
+        Assert.False(m_hud.rewindOfferIsAvalable());
+        Assert.False(m_hud.PauseMenuEnabled);
+    }
+
+    [Fact]
     public void Back_closes_the_visible_popup_once_and_then_does_nothing_more()
     {
         var closed = 0;
