@@ -187,29 +187,8 @@ public sealed class HudCanvas : UiRoot
     private static void DrawTopBar(SKCanvas canvas, int width, int height)
     {
         var box = new SKRect(width * 0.15f, height * 0.1f, width * 0.85f, height * 0.92f);
-        var radius = box.Height / 2f;
-        using (var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0x3A, 0x1E, 0x0A, 70), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, height * 0.05f) })
-        {
-            var below = box;
-            below.Offset(0, height * 0.04f);
-            canvas.DrawRoundRect(below, radius, radius, shadow);
-        }
-        using (var fill = new SKPaint { IsAntialias = true })
-        using (var shader = SKShader.CreateLinearGradient(new SKPoint(0, box.Top), new SKPoint(0, box.Bottom),
-                   [new SKColor(0x9A, 0x5A, 0x2C, 215), new SKColor(0x6E, 0x3C, 0x1A, 215)], [0f, 1f], SKShaderTileMode.Clamp))
-        {
-            fill.Shader = shader;
-            canvas.DrawRoundRect(box, radius, radius, fill);
-        }
-        using (var gloss = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xF0, 0xD0, 40) })
-        {
-            var top = new SKRect(box.Left + radius * 0.5f, box.Top + box.Height * 0.08f, box.Right - radius * 0.5f, box.Top + box.Height * 0.42f);
-            canvas.DrawRoundRect(top, top.Height / 2f, top.Height / 2f, gloss);
-        }
-        using (var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = Math.Max(1f, height * 0.03f), Color = new SKColor(0xFF, 0xDE, 0xA8, 170) })
-        {
-            canvas.DrawRoundRect(box, radius, radius, rim);
-        }
+        PillArt.Draw(canvas, box, new SKColor(0x9A, 0x5A, 0x2C, 215), new SKColor(0x6E, 0x3C, 0x1A, 215),
+            new SKColor(0xFF, 0xDE, 0xA8, 170), height * 0.03f, new SKColor(0xFF, 0xF0, 0xD0, 40), new SKColor(0x3A, 0x1E, 0x0A, 70), height * 0.04f);
         using var divider = new SKPaint { IsAntialias = true, StrokeWidth = Math.Max(1f, width * 0.003f), Color = new SKColor(0xFF, 0xDE, 0xA8, 110) };
         canvas.DrawLine(width * 0.5f, box.Top + box.Height * 0.22f, width * 0.5f, box.Bottom - box.Height * 0.22f, divider);
     }

@@ -58,31 +58,10 @@ public sealed class ScreenCanvas : UiRoot
         });
 
     /// <summary>A glossy orange pill with a cocoa rim and a soft shadow.</summary>
-    private static void DrawPill(SKCanvas canvas, int width, int height)
-    {
-        var box = new SKRect(width * 0.03f, height * 0.06f, width * 0.97f, height * 0.86f);
-        var radius = box.Height / 2f;
-        using (var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0x5A, 0x24, 0x08, 90), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, height * 0.04f) })
-        {
-            var below = box;
-            below.Offset(0, height * 0.08f);
-            canvas.DrawRoundRect(below, radius, radius, shadow);
-        }
-        using (var fill = new SKPaint { IsAntialias = true })
-        using (var shader = SKShader.CreateLinearGradient(new SKPoint(0, box.Top), new SKPoint(0, box.Bottom),
-                   [new SKColor(0xF6, 0x8C, 0x42), new SKColor(0xD8, 0x5A, 0x22)], [0f, 1f], SKShaderTileMode.Clamp))
-        {
-            fill.Shader = shader;
-            canvas.DrawRoundRect(box, radius, radius, fill);
-        }
-        using (var gloss = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xF4, 0xE0, 70) })
-        {
-            var top = new SKRect(box.Left + radius * 0.6f, box.Top + box.Height * 0.08f, box.Right - radius * 0.6f, box.Top + box.Height * 0.45f);
-            canvas.DrawRoundRect(top, top.Height / 2f, top.Height / 2f, gloss);
-        }
-        using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = Math.Max(1f, height * 0.045f), Color = new SKColor(0x7A, 0x34, 0x12) };
-        canvas.DrawRoundRect(box, radius, radius, rim);
-    }
+    private static void DrawPill(SKCanvas canvas, int width, int height) =>
+        PillArt.Draw(canvas, new SKRect(width * 0.03f, height * 0.06f, width * 0.97f, height * 0.86f),
+            new SKColor(0xF6, 0x8C, 0x42), new SKColor(0xD8, 0x5A, 0x22), new SKColor(0x7A, 0x34, 0x12), height * 0.045f,
+            new SKColor(0xFF, 0xF4, 0xE0, 70), new SKColor(0x5A, 0x24, 0x08, 90), height * 0.08f);
 
     protected override void BuildUi(Panel panel)
     {
