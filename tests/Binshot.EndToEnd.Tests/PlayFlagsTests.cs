@@ -5,24 +5,16 @@ namespace Binshot.EndToEnd.Tests;
 /// <summary>The app's play flags, headless: level choice, autoplay summary and their errors.</summary>
 public sealed class PlayFlagsTests(ITestOutputHelper output)
 {
-    [Fact]
-    public void An_unknown_level_is_refused_with_the_eight_levels_listed()
+    [Theory]
+    [InlineData("Attic", "Unknown level 'Attic'. The levels are: Easy, Medium, Hard, Basement, Airport, Restroom, Street, Pub.")]
+    [InlineData("Medium", "Level 'Medium' is in the catalogue, but its room is not built yet.")]
+    public void A_level_that_cannot_be_played_is_refused_plainly(string level, string message)
     {
-        var run = AppProcess.Run("--headless", "--level", "Attic");
+        var run = AppProcess.Run("--headless", "--level", level);
         output.WriteLine(run.Output);
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains("Unknown level 'Attic'. The levels are: Easy, Medium, Hard, Basement, Airport, Restroom, Street, Pub.", run.Output);
-    }
-
-    [Fact]
-    public void A_catalogue_level_without_a_room_is_refused_plainly()
-    {
-        var run = AppProcess.Run("--headless", "--level", "Medium");
-        output.WriteLine(run.Output);
-
-        Assert.Equal(1, run.ExitCode);
-        Assert.Contains("Level 'Medium' is in the catalogue, but its room is not built yet.", run.Output);
+        Assert.Contains(message, run.Output);
     }
 
     [Fact]
