@@ -29,7 +29,7 @@ public sealed class SaveFormatTests
         { "mission shots by throwable", () => UserdataManager.setMissionShotsByThrowable("paper_ball", 2), new[] { "mission_shots_by_throwable_paper_ball:I:2" } },
         { "achievement", () => UserdataManager.setAchievementProgress("streetcred", 9), new[] { "achievement_progress_streetcred:I:9" } },
         {
-            "achievement by specification",
+            "achievement by its definition",
             () => UserdataManager.setAchievementProgress(new AchievementsManager.AchievementSpecification("newtothis", AchievementGoalType.LifetimeShotsMade), 3),
             new[] { "achievement_progress_newtothis:I:3" }
         },
