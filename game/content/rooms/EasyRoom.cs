@@ -1,4 +1,6 @@
 using Binshot.Engine;
+using Binshot.Game.Frontend;
+using Binshot.Engine.UI;
 using Binshot.Engine.Rendering;
 using Binshot.Game.Content.Art;
 using Binshot.Game.Gameplay;
@@ -109,9 +111,16 @@ public static class EasyRoom
         Fan("Left fan", "FanLeft", LeftFanFoot, flip: false);
         Fan("Right fan", "FanRight", RightFanFoot, flip: true);
 
+        // The HUD lays its menu button at this object's screen point plus a fixed offset, so the object
+        // is the sign's corner and the text sits centred where that button lands.
+        var menuCentre = RoomPoint(0.14f, 0.2f);
+        var buttonOffset = new Vector3(HUDRelay.EMBEDDED_TEXT_CENTER_OFFSET.X, HUDRelay.EMBEDDED_TEXT_CENTER_OFFSET.Y, 0f) * (RoomWidth / UiSystem.ReferenceWidth);
         var menu = new GameObject("MenuText");
-        menu.Transform.Position = RoomPoint(0.14f, 0.2f);
-        menu.AddComponent(new TextRenderer { Text = "MENU", FontSize = 0.7f, Color = new Color(0x4A, 0x30, 0x1C), SortingOrder = 2 });
+        menu.Transform.Position = menuCentre - buttonOffset;
+        var menuLabel = new GameObject("Label");
+        menuLabel.Transform.SetParent(menu.Transform, false);
+        menuLabel.Transform.LocalPosition = buttonOffset;
+        menuLabel.AddComponent(new TextRenderer { Text = "MENU", FontSize = 0.7f, Color = new Color(0x4A, 0x30, 0x1C), SortingOrder = 2 });
 
         // Added last so that everything it looks up at start is already in the scene.
         var manager = level.AddComponent<GameManager>();

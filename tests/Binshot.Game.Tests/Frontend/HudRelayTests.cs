@@ -1,3 +1,4 @@
+using Binshot.Engine.Rendering;
 using Binshot.Engine;
 using Binshot.Engine.Hosting;
 using Binshot.Engine.UI;
@@ -140,6 +141,8 @@ public sealed class HudRelayTests : IDisposable
 
         Assert.True(m_hud.m_embedded_proxy_button!.ActiveSelf);
         AssertAtScreenPointOf(m_hud.m_embedded_proxy_button, text, new Vector2(HUDRelay.EMBEDDED_TEXT_CENTER_OFFSET.X, HUDRelay.EMBEDDED_TEXT_CENTER_OFFSET.Y));
+        // The button's centre is where the word the player sees is drawn.
+        AssertAtScreenPointOf(m_hud.m_embedded_proxy_button, GameObject.Find("MenuText")!.GetComponentInChildren<TextRenderer>()!.Transform.Position, Vector2.Zero);
 
         m_hud.m_embedded_proxy_button.GetComponent<HudButton>()!.press();
         m_host.RunFrames(2);
