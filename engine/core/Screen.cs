@@ -14,6 +14,17 @@ public static class Screen
 
     public static float Aspect => Height == 0 ? 1f : (float)Width / Height;
 
+    /// <summary>The window's size in pixels, bars included; the play area's size without a window.</summary>
+    public static int WindowWidth { get; private set; } = DefaultWidth;
+
+    public static int WindowHeight { get; private set; } = DefaultHeight;
+
+    public static void SetWindowSize(int width, int height)
+    {
+        WindowWidth = Math.Max(1, width);
+        WindowHeight = Math.Max(1, height);
+    }
+
     /// <summary>Raised after the play area changes size (art is re-made at the new size).</summary>
     public static event Action? Resized;
 
@@ -32,8 +43,8 @@ public static class Screen
 
     public static void Reset()
     {
-        Width = DefaultWidth;
-        Height = DefaultHeight;
+        Width = WindowWidth = DefaultWidth;
+        Height = WindowHeight = DefaultHeight;
         Dpi = 96f;
         Resized = null;
     }

@@ -329,6 +329,7 @@ public sealed class WindowHost : Game
             : Vector2.One;
         Screen.Dpi = 96f * m_input.PixelsPerPoint.Y;
         Screen.SetSize(m_box.Area.Width, m_box.Area.Height);
+        Screen.SetWindowSize(window.X, window.Y);
         if (m_playArea is null || m_playArea.Width != Screen.Width || m_playArea.Height != Screen.Height)
         {
             m_playArea?.Dispose();

@@ -35,7 +35,8 @@ public sealed class SplashManagerBehavior : Behaviour
 
     protected override void Start()
     {
-        var ratio = (float)Screen.Height / Screen.Width;
+        // The window's shape, not the play area's: the play area is always letterboxed to 9:16.
+        var ratio = (float)Screen.WindowHeight / Screen.WindowWidth;
         Log.Info("AsRat " + ratio.ToString(CultureInfo.InvariantCulture));
         var shape = shapeForRatio(ratio);
         Log.Info(shape switch

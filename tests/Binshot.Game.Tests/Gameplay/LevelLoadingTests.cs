@@ -87,9 +87,11 @@ public sealed class LevelLoadingTests : IDisposable
     [InlineData(640, 960, SplashShape.IphoneShort, "Iphone short splash")]
     [InlineData(640, 1136, SplashShape.IphoneTall, "Iphone tall splash")]
     [InlineData(540, 960, SplashShape.IphoneTall, "Iphone tall splash")]
-    public void The_splash_picture_follows_the_shape_of_the_screen(int width, int height, SplashShape shape, string logged)
+    [InlineData(800, 600, SplashShape.Ipad, "Ipad splash")]
+    public void The_splash_picture_follows_the_shape_of_the_window(int width, int height, SplashShape shape, string logged)
     {
-        Screen.SetSize(width, height);
+        // The play area stays 9:16 inside any window; the window's own shape picks the picture.
+        Screen.SetWindowSize(width, height);
 
         m_host.LoadScene(StartScene.Name);
         m_host.RunFrame();
