@@ -30,39 +30,56 @@ public static class AllocationScenario
         host.RunUntil(() => driver.Throws >= 20, 60 * 120, "twenty throws");
         sampler.Enabled = true;
 
-        var phases = Enum.GetValues<Phase>();
-        var perPhase = phases.ToDictionary(p => p, _ => new List<long>());
+        var perPhase = new SortedDictionary<(Phase, bool), List<long>>();
         var startThrows = driver.Throws;
         var total = 0L;
         for (var i = 0; i < frames; i++)
         {
             var phase = PhaseNow();
+            var awake = AnyBodyAwake();
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            perPhase[phase].Add(bytes);
+            var key = (phase, awake || AnyBodyAwake());
+            if (!perPhase.TryGetValue(key, out var list))
+            {
+                perPhase[key] = list = new List<long>();
+            }
+            list.Add(bytes);
             total += bytes;
         }
         sampler.Enabled = false;
         var throws = driver.Throws - startThrows;
 
         Console.WriteLine($"{frames} frames, {throws} throws, {total} B in all: {total / (double)frames:0.0} B/frame, {(throws > 0 ? total / (double)throws : 0):0} B/throw");
-        Console.WriteLine("phase            frames  zero-byte  median  mean    max     total");
-        foreach (var phase in phases)
+        Console.WriteLine("phase          bodies awake  frames  zero-byte  median  mean    max     total");
+        foreach (var ((phase, awake), list) in perPhase)
         {
-            var list = perPhase[phase];
-            if (list.Count == 0)
-            {
-                continue;
-            }
             var sorted = list.Order().ToArray();
-            Console.WriteLine($"{phase,-16} {list.Count,6}  {list.Count(b => b == 0),9}  {sorted[sorted.Length / 2],6}  {list.Average(),6:0.0}  {sorted[^1],6}  {list.Sum(),8}");
+            Console.WriteLine($"{phase,-14} {(awake ? "some" : "none"),-12}  {list.Count,6}  {list.Count(b => b == 0),9}  {sorted[sorted.Length / 2],6}  {list.Average(),6:0.0}  {sorted[^1],6}  {list.Sum(),8}");
         }
         Console.WriteLine("Allocation samples (one per ~100 KB allocated), by type:");
         foreach (var (type, count) in sampler.Samples.OrderByDescending(s => s.Value).Take(25))
         {
             Console.WriteLine($"  {count,5}  {type}");
         }
+    }
+
+    /// <summary>Whether the physics world has a moving body to solve (the library allocates while it does).</summary>
+    private static bool AnyBodyAwake()
+    {
+        if (PhysicsWorld2D.Existing is not { } world)
+        {
+            return false;
+        }
+        foreach (var body in world.World.BodyList)
+        {
+            if (body.Awake && body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static Phase PhaseNow()
