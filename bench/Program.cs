@@ -11,6 +11,11 @@ public static class Program
             AutoplayScenario.Run(args.Length > 1 && int.TryParse(args[1], out var throws) && throws > 0 ? throws : AutoplayBenchmarks.Throws);
             return;
         }
+        if (args.Length > 0 && args[0] == "allocations")
+        {
+            AllocationScenario.Run(args.Length > 1 && int.TryParse(args[1], out var frames) && frames > 0 ? frames : 60 * 60);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

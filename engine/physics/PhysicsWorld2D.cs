@@ -133,6 +133,7 @@ internal sealed class PhysicsWorld2D : IEngineSystem
             }
         }
         Flush();
+        Wake(body);
     }
 
     public void RigidbodyDisabled(Rigidbody2D rigidbody)
@@ -338,7 +339,7 @@ internal sealed class PhysicsWorld2D : IEngineSystem
         {
             rigidbody.Colliders.Remove(collider);
             rigidbody.ApplyMass();
-            rigidbody.Body.Awake = true;
+            Wake(rigidbody.Body);
         }
     }
 
@@ -432,11 +433,18 @@ internal sealed class PhysicsWorld2D : IEngineSystem
         WakeTouching(body);
     }
 
+    /// <summary>
+    /// Wakes a body, unless it is a still kinematic body without fixtures: that touches nothing and moves
+    /// only by a velocity, which wakes it when set, and awake it would be solved every step for nothing.
+    /// </summary>
+    internal static void Wake(Body body) =>
+        body.Awake = body.BodyType != BodyType.Kinematic || body.FixtureList.Count > 0 || body.LinearVelocity != Vector2.Zero || body.AngularVelocity != 0f;
+
     internal static void WakeTouching(Body body)
     {
         if (body.BodyType != BodyType.Static)
         {
-            body.Awake = true;
+            Wake(body);
         }
         for (var edge = body.ContactList; edge is not null; edge = edge.Next)
         {

@@ -357,7 +357,7 @@ public sealed class Rigidbody2D : Component
         if ((what & Dirty.Type) != 0)
         {
             body.BodyType = ToAether(m_bodyType);
-            body.Awake = true;
+            PhysicsWorld2D.Wake(body);
             what |= Dirty.Mass;
         }
         if ((what & Dirty.Simulated) != 0)

@@ -309,27 +309,34 @@ public static class SceneManager
     /// <summary>Every scene that holds live objects, in search order.</summary>
     private static IEnumerable<Scene> SearchOrder()
     {
-        foreach (var scene in s_loaded)
+        for (var i = 0; i < SearchCount; i++)
         {
-            yield return scene;
-        }
-        if (s_survivors is not null)
-        {
-            yield return s_survivors;
-        }
-        if (s_fallback is not null)
-        {
-            yield return s_fallback;
+            if (SearchScene(i) is { } scene)
+            {
+                yield return scene;
+            }
         }
     }
 
+    // The searches below walk by index: per-throw code finds objects, and enumerators over the read-only views would be boxed.
+    private static int SearchCount => s_loaded.Count + 2;
+
+    /// <summary>The scene at <paramref name="index"/> in search order; null for a slot with no scene.</summary>
+    private static Scene? SearchScene(int index) =>
+        index < s_loaded.Count ? s_loaded[index] : index == s_loaded.Count ? s_survivors : s_fallback;
+
     internal static GameObject? FindObject(Func<GameObject, bool> match, bool includeInactive)
     {
-        foreach (var scene in SearchOrder())
+        for (var i = 0; i < SearchCount; i++)
         {
-            foreach (var root in scene.RootObjects)
+            if (SearchScene(i) is not { } scene)
             {
-                var found = FindIn(root, match, includeInactive);
+                continue;
+            }
+            var roots = scene.RootObjects;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                var found = FindIn(roots[r], match, includeInactive);
                 if (found is not null)
                 {
                     return found;
@@ -349,9 +356,10 @@ public static class SceneManager
         {
             return go;
         }
-        foreach (var child in go.Transform.Children)
+        var transform = go.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            var found = FindIn(child.GameObject, match, includeInactive);
+            var found = FindIn(transform.GetChild(i).GameObject, match, includeInactive);
             if (found is not null)
             {
                 return found;
@@ -362,11 +370,16 @@ public static class SceneManager
 
     internal static void FindObjects(List<GameObject> into, Func<GameObject, bool> match, bool includeInactive)
     {
-        foreach (var scene in SearchOrder())
+        for (var i = 0; i < SearchCount; i++)
         {
-            foreach (var root in scene.RootObjects)
+            if (SearchScene(i) is not { } scene)
             {
-                CollectIn(root, into, match, includeInactive);
+                continue;
+            }
+            var roots = scene.RootObjects;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                CollectIn(roots[r], into, match, includeInactive);
             }
         }
     }
@@ -381,28 +394,58 @@ public static class SceneManager
         {
             into.Add(go);
         }
-        foreach (var child in go.Transform.Children)
+        var transform = go.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            CollectIn(child.GameObject, into, match, includeInactive);
+            CollectIn(transform.GetChild(i).GameObject, into, match, includeInactive);
         }
     }
 
     internal static T? FindComponent<T>(bool includeInactive) where T : Component
     {
-        T? result = null;
-        FindObject(go =>
+        for (var i = 0; i < SearchCount; i++)
         {
-            foreach (var component in go.Components)
+            if (SearchScene(i) is not { } scene)
             {
-                if (component is T match && !component.IsDestroyed && (includeInactive || component.Enabled))
+                continue;
+            }
+            var roots = scene.RootObjects;
+            for (var r = 0; r < roots.Count; r++)
+            {
+                var found = FirstComponentIn<T>(roots[r], includeInactive);
+                if (found is not null)
                 {
-                    result = match;
-                    return true;
+                    return found;
                 }
             }
-            return false;
-        }, includeInactive);
-        return result;
+        }
+        return null;
+    }
+
+    private static T? FirstComponentIn<T>(GameObject go, bool includeInactive) where T : Component
+    {
+        if (go.IsDestroyed || (!includeInactive && !go.ActiveInHierarchy))
+        {
+            return null;
+        }
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match && !match.IsDestroyed && (includeInactive || match.Enabled))
+            {
+                return match;
+            }
+        }
+        var transform = go.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            var found = FirstComponentIn<T>(transform.GetChild(i).GameObject, includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
     }
 
     /// <summary>Every matching component in search order; index loops keep it free of allocation (the renderers call it every frame).</summary>

@@ -21,6 +21,8 @@ public abstract class BallBehavior : Behaviour
     public static readonly Vector3 REWIND_PUSH_OFFSET = new(0f, -2f, 0f);
 
     private const float REWIND_STEP = 0.016f;
+    // One instance for every frame of every rewind: a wait holds only its length.
+    private static readonly WaitForSeconds s_rewind_step = new(REWIND_STEP);
     private const float REWIND_START_TIME = 1.47f;
 
     public Animator? m_animator;
@@ -263,7 +265,7 @@ public abstract class BallBehavior : Behaviour
         {
             Transform.Position += 0.1f * to_release;
             distance = (m_release_location - Transform.Position).Length();
-            yield return new WaitForSeconds(REWIND_STEP);
+            yield return s_rewind_step;
         }
         Transform.Position = m_release_location;
         var rewind_time = REWIND_START_TIME;
@@ -277,7 +279,7 @@ public abstract class BallBehavior : Behaviour
                 pushReadyBall((REWIND_PUSH_TIME - rewind_time) / REWIND_PUSH_TIME);
             }
             rewind_time -= REWIND_STEP;
-            yield return new WaitForSeconds(REWIND_STEP);
+            yield return s_rewind_step;
         }
         Destroy(GameObject);
         if (m_manager!.ReadyBall.IsAlive())

@@ -12,6 +12,8 @@ public sealed class BasketBehavior : Behaviour
 
     private const float SCALE_STEP = 0.05f;
     private const float STEP_SECONDS = 0.016f;
+    // One instance for every step: a wait holds only its length.
+    private static readonly WaitForSeconds s_step = new(STEP_SECONDS);
 
     public ParticleEmitter? m_vacuum_particles;
     /// <summary>Half the width of the opening, in world units.</summary>
@@ -56,7 +58,7 @@ public sealed class BasketBehavior : Behaviour
         {
             root.LocalScale = new Vector3(scale, scale, 1f);
             scale += SCALE_STEP;
-            yield return new WaitForSeconds(STEP_SECONDS);
+            yield return s_step;
         }
         root.LocalScale = new Vector3(UPSCALED_SIZE, UPSCALED_SIZE, 1f);
     }
@@ -69,7 +71,7 @@ public sealed class BasketBehavior : Behaviour
         {
             root.LocalScale = new Vector3(scale, scale, 1f);
             scale -= SCALE_STEP;
-            yield return new WaitForSeconds(STEP_SECONDS);
+            yield return s_step;
         }
         root.LocalScale = Vector3.One;
     }

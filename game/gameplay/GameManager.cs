@@ -32,6 +32,8 @@ public sealed class GameManager : Behaviour
     public const string AUDIO_OBJECT_NAME = "AudioPackage";
 
     private const float INTRO_STEP = 0.016f;
+    // One instance for every step of every slide-in: a wait holds only its length.
+    private static readonly WaitForSeconds s_intro_step = new(INTRO_STEP);
     private const float MAX_WIND_SIZE = 6f;
     private const float MIN_FORCED_WIND = 2f;
 
@@ -280,7 +282,7 @@ public sealed class GameManager : Behaviour
                 yield break;
             }
             ball.Transform.Position = Vector3.Lerp(start, end, Math.Min(1f, elapsed / INTRO_TIME));
-            yield return new WaitForSeconds(INTRO_STEP);
+            yield return s_intro_step;
         }
         if (!ball.IsAlive())
         {

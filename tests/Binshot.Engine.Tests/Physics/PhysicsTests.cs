@@ -392,4 +392,37 @@ public sealed class PhysicsTests : IDisposable
         m_host.RunFrames(10);
         Assert.True(ball.Transform.Position.Y > 1f, "the ball rises at its new velocity");
     }
+
+    [Fact]
+    public void AKinematicBodyWithoutCollidersFollowsItsTransformAsleepAndWakesWhenReleased()
+    {
+        var floor = Box("floor", new Vector2(0, -1), new Vector2(20, 0.2f));
+        var ball = Ball("ball", new Vector2(0, 3));
+        var body = ball.GetComponent<Rigidbody2D>()!;
+        var circle = ball.GetComponent<CircleCollider2D>()!;
+        body.IsKinematic = true;
+        circle.Enabled = false;
+        m_host.RunFrame();
+        Assert.True(body.IsSleeping, "a still kinematic body that touches nothing is not simulated");
+
+        for (var i = 1; i <= 30; i++)
+        {
+            ball.Transform.Position = new Vector3(0.1f * i, 3, 0);
+            m_host.RunFrame();
+            Assert.True(body.IsSleeping, $"frame {i}: moved by its transform, it stays asleep");
+            Assert.Equal(0.1f * i, body.Position.X, 4);
+        }
+
+        body.Velocity = new Vector2(1, 0);
+        m_host.RunFrames(30);
+        Assert.True(body.IsAwake, "a velocity wakes it");
+        Assert.InRange(ball.Transform.Position.X, 3.4f, 3.6f);
+
+        circle.Enabled = true;
+        body.IsKinematic = false;
+        body.Velocity = Vector2.Zero;
+        m_host.RunUntil(() => body.IsSleeping, 600, "the released ball falls and rests on the floor");
+        Assert.InRange(ball.Transform.Position.Y, -0.7f, -0.6f);
+        Assert.DoesNotContain(m_host.Logs, l => l.Kind is LogKind.Error or LogKind.Exception);
+    }
 }

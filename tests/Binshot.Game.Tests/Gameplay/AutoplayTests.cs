@@ -45,4 +45,64 @@ public sealed class AutoplayTests
 
         Assert.Equal(Play(), Play());
     }
+
+    [Fact]
+    public void Steady_frames_between_and_during_throws_allocate_nothing_while_no_litter_moves()
+    {
+        using var host = new HeadlessHost(seed: 11, content: GameContent.Install);
+        var driver = AutoplayDriver.Create(int.MaxValue);
+        host.LoadScene(StartScene.Name);
+        // Past start-up, the level load and the first throws, so lists and caches have grown.
+        host.RunUntil(() => driver.Throws >= 10, 60 * 120, "ten throws");
+        var manager = GameManager.getInstance()!;
+
+        var steady = new Dictionary<BallState, int>();
+        var allocated = new Dictionary<BallState, long>();
+        var startThrows = driver.Throws;
+        for (var i = 0; i < 60 * 60; i++)
+        {
+            var before = Quiet(manager);
+            var idle = host.Input.Idle;
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            // Throw events (the driver's scripted flick, a release, a new ball) allocate once per throw; those frames do not count.
+            var flicked = idle && !host.Input.Idle;
+            if (before is { } state && !flicked && Quiet(manager) == state)
+            {
+                steady[state.State] = steady.GetValueOrDefault(state.State) + 1;
+                allocated[state.State] = allocated.GetValueOrDefault(state.State) + bytes;
+            }
+        }
+
+        Assert.True(driver.Throws - startThrows >= 10, driver.Summary());
+        Assert.True(steady.GetValueOrDefault(BallState.Ready) > 100, $"{steady.GetValueOrDefault(BallState.Ready)} steady frames with the ball ready");
+        Assert.True(steady.GetValueOrDefault(BallState.Tossed) > 1000, $"{steady.GetValueOrDefault(BallState.Tossed)} steady frames of flight");
+        Assert.Equal(0, allocated.GetValueOrDefault(BallState.Ready));
+        Assert.Equal(0, allocated.GetValueOrDefault(BallState.Tossed));
+    }
+
+    private readonly record struct QuietState(GameObject Ball, BallState State);
+
+    /// <summary>The ready ball waiting or in its scripted flight while no other throwable's body is awake; null otherwise.</summary>
+    private static QuietState? Quiet(GameManager manager)
+    {
+        if (manager.ReadyBall is not { } ball || ball.GetComponent<BallBehavior>() is not { m_entering_scene: false } behaviour)
+        {
+            return null;
+        }
+        if (behaviour.m_state is not (BallState.Ready or BallState.Tossed) || (behaviour.m_state == BallState.Ready) == manager.m_toss_in_progress)
+        {
+            return null;
+        }
+        // Litter still rolling is the physics library's work; the ready ball's own body has nothing to simulate.
+        foreach (var thrown in manager.m_active_balls)
+        {
+            if (thrown != ball && thrown.GetComponent<Rigidbody2D>() is { IsAwake: true })
+            {
+                return null;
+            }
+        }
+        return new QuietState(ball, behaviour.m_state);
+    }
 }
