@@ -47,7 +47,10 @@ public sealed class HudCanvas : UiRoot
         {
             var label = new OutlinedLabel { FontSize = 22, TextColor = Cream, OutlineColor = Cocoa, OutlineWidth = 3, HorizontalAlignment = HorizontalAlignment.Center, VerticalAlignment = VerticalAlignment.Center };
             UiTextTarget.Bind(relay.m_wind_indicator_text, label);
-            Add(relay.m_wind_indicator_text.GameObject, label);
+            // The label draws from its top left: a holder the size of the text's rectangle centres it there.
+            var holder = new Panel();
+            holder.Widgets.Add(label);
+            Add(relay.m_wind_indicator_text.GameObject, holder);
         }
         if (relay.m_swipe_path_base is not null)
         {
@@ -180,6 +183,10 @@ public sealed class HudCanvas : UiRoot
             ? 1f + 0.12f * MathF.Sin(Time.RealSeconds * MathF.Tau * 2f)
             : 1f;
         image.DrawScale = pulse;
+        // Centred over the strength figure, which the relay slides toward the arrow's tail as it turns.
+        var figure = relay?.m_wind_indicator_text?.GetComponent<UiRect>();
+        var shift = figure is null ? 0 : (int)MathF.Round(figure.anchored_position.X);
+        bounds.Offset(shift, 0);
         Place(image, bounds);
     }
 
