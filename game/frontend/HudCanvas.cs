@@ -225,15 +225,20 @@ public sealed class HudCanvas : UiRoot
         }
     }
 
+    /// <summary>Part of the swipe path's height covered by the ball it rises from.</summary>
+    private const float BallClearance = 0.13f;
+
     /// <summary>The tutorial's perfect path: dots rising from the ball, and the hand at the top.</summary>
     private static void DrawSwipePath(SKCanvas canvas, int width, int height)
     {
         var dot = Math.Max(2f, width * 0.5f);
         var handHeight = width / SwipeHand.Aspect;
-        var count = 7;
+        var count = 6;
+        // The path stands on the ball's centre: the dots begin above the ball instead of on it.
+        var start = height * (1f - BallClearance) - dot * 0.5f;
         for (var i = 0; i < count; i++)
         {
-            var y = height - dot * 0.5f - i * (height - handHeight * 0.8f - dot) / (count - 1);
+            var y = start - i * (start - handHeight * 0.8f - dot * 0.5f) / (count - 1);
             canvas.Save();
             canvas.Translate(width / 2f - dot / 2f, y - dot / 2f);
             SwipePathDot.Draw(canvas, (int)dot, (int)dot);
