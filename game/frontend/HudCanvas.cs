@@ -141,8 +141,9 @@ public sealed class HudCanvas : UiRoot
         var button = new Button { Content = content };
         // The button's look is its content (or nothing, over the level's own menu text); presses only brighten it.
         button.Background = new SolidBrush(Color.Transparent);
-        button.OverBackground = new SolidBrush(new Color(255, 255, 255, transparent && content is null ? 40 : 0));
-        button.PressedBackground = new SolidBrush(new Color(255, 255, 255, content is null ? 70 : 0));
+        // The batch blends premultiplied: a straight white with low alpha would add full white.
+        button.OverBackground = new SolidBrush(transparent && content is null ? Color.White * (40 / 255f) : Color.Transparent);
+        button.PressedBackground = new SolidBrush(content is null ? Color.White * (70 / 255f) : Color.Transparent);
         button.DisabledBackground = new SolidBrush(Color.Transparent);
         button.Padding = new Thickness(0);
         if (state is not null)

@@ -61,7 +61,8 @@ public static class HudScene
         relay.m_swipe_arrow_base = Rect("SwipeArrowBase", hud, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(64, 200));
         relay.m_swipe_path_base = Rect("SwipePathBase", hud, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(96, 330));
         relay.m_swipe_path_base.SetActive(false);
-        var embedded = Button("EmbeddedProxyButton", hud, Vector2.Zero, Vector2.Zero, new Vector2(150, 70));
+        // Just inside the room's menu board, so the press highlight lies on the board, not round it.
+        var embedded = Button("EmbeddedProxyButton", hud, Vector2.Zero, Vector2.Zero, new Vector2(96, 32));
         relay.m_embedded_proxy_button = embedded.GameObject;
 
         relay.m_close_button = Button("MenuCloseButton", hud, Vector2.Zero, Vector2.Zero, Vector2.Zero);
