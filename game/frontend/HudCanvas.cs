@@ -47,7 +47,10 @@ public sealed class HudCanvas : UiRoot
         {
             var label = new OutlinedLabel { FontSize = 22, TextColor = Cream, OutlineColor = Cocoa, OutlineWidth = 3, HorizontalAlignment = HorizontalAlignment.Center, VerticalAlignment = VerticalAlignment.Center };
             UiTextTarget.Bind(relay.m_wind_indicator_text, label);
-            Add(relay.m_wind_indicator_text.GameObject, label);
+            // The label draws from its top left: a holder the size of the text's rectangle centres it there.
+            var holder = new Panel();
+            holder.Widgets.Add(label);
+            Add(relay.m_wind_indicator_text.GameObject, holder);
         }
         if (relay.m_swipe_path_base is not null)
         {
@@ -138,8 +141,9 @@ public sealed class HudCanvas : UiRoot
         var button = new Button { Content = content };
         // The button's look is its content (or nothing, over the level's own menu text); presses only brighten it.
         button.Background = new SolidBrush(Color.Transparent);
-        button.OverBackground = new SolidBrush(new Color(255, 255, 255, transparent && content is null ? 40 : 0));
-        button.PressedBackground = new SolidBrush(new Color(255, 255, 255, content is null ? 70 : 0));
+        // The batch blends premultiplied: a straight white with low alpha would add full white.
+        button.OverBackground = new SolidBrush(transparent && content is null ? Color.White * (40 / 255f) : Color.Transparent);
+        button.PressedBackground = new SolidBrush(content is null ? Color.White * (70 / 255f) : Color.Transparent);
         button.DisabledBackground = new SolidBrush(Color.Transparent);
         button.Padding = new Thickness(0);
         if (state is not null)
@@ -180,6 +184,10 @@ public sealed class HudCanvas : UiRoot
             ? 1f + 0.12f * MathF.Sin(Time.RealSeconds * MathF.Tau * 2f)
             : 1f;
         image.DrawScale = pulse;
+        // Centred over the strength figure, which the relay slides toward the arrow's tail as it turns.
+        var figure = relay?.m_wind_indicator_text?.GetComponent<UiRect>();
+        var shift = figure is null ? 0 : (int)MathF.Round(figure.anchored_position.X);
+        bounds.Offset(shift, 0);
         Place(image, bounds);
     }
 
@@ -218,15 +226,20 @@ public sealed class HudCanvas : UiRoot
         }
     }
 
+    /// <summary>Part of the swipe path's height covered by the ball it rises from.</summary>
+    private const float BallClearance = 0.13f;
+
     /// <summary>The tutorial's perfect path: dots rising from the ball, and the hand at the top.</summary>
     private static void DrawSwipePath(SKCanvas canvas, int width, int height)
     {
         var dot = Math.Max(2f, width * 0.5f);
         var handHeight = width / SwipeHand.Aspect;
-        var count = 7;
+        var count = 6;
+        // The path stands on the ball's centre: the dots begin above the ball instead of on it.
+        var start = height * (1f - BallClearance) - dot * 0.5f;
         for (var i = 0; i < count; i++)
         {
-            var y = height - dot * 0.5f - i * (height - handHeight * 0.8f - dot) / (count - 1);
+            var y = start - i * (start - handHeight * 0.8f - dot * 0.5f) / (count - 1);
             canvas.Save();
             canvas.Translate(width / 2f - dot / 2f, y - dot / 2f);
             SwipePathDot.Draw(canvas, (int)dot, (int)dot);

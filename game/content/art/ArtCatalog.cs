@@ -10,6 +10,7 @@ public static class ArtCatalog
     public const string FanBlades = "props/fan_blades";
     public const string FanGrille = "props/fan_grille";
     public const string Shadow = "throwables/ball_shadow";
+    public const string MenuBoard = "props/menu_sign";
     public const string Icon = "ui/app_icon";
     public const string Splash = "ui/splash";
     public const string Logo = "ui/loading_logo";
@@ -37,6 +38,7 @@ public static class ArtCatalog
             new(FanBlades, 1f, DeskFanBlades.Draw),
             new(FanGrille, DeskFanGeometry.Aspect, DeskFanGrille.Draw),
             new(Shadow, BallShadow.Aspect, BallShadow.Draw),
+            new(MenuBoard, MenuSign.Aspect, MenuSign.Draw),
             new(Icon, 1f, AppIcon.Draw),
             new(Splash, 9f / 16f, SplashArt.Draw),
             new(Logo, LoadingLogo.Aspect, LoadingLogo.Draw),

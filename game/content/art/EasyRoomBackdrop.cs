@@ -51,7 +51,7 @@ public static class EasyRoomBackdrop
             canvas.DrawPath(path, paint);
         }
 
-        foreach (var (z0, z1) in new[] { (0.55f, 0.78f), (1.02f, 1.18f) })
+        foreach (var (z0, z1) in new[] { (0.6f, 0.74f), (1.02f, 1.18f) })
         {
             using var panel = room.Quad(-0.32f, Hc, z1, 0.32f, Hc, z1, 0.32f, Hc, z0, -0.32f, Hc, z0);
             var c = room.At(0, Hc, (z0 + z1) / 2);

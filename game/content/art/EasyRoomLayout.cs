@@ -56,7 +56,7 @@ public static class EasyRoomLayout
     /// <summary>A calm spot on the ceiling, clear of every prop, for the wind indicator.</summary>
     public const float WindArrowX = 0.5f;
 
-    public const float WindArrowY = 0.1f;
+    public const float WindArrowY = 0.121f;
 
     /// <summary>
     /// How much larger a thing standing on the floor at picture height <paramref name="y"/> looks than the same thing

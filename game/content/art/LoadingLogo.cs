@@ -13,11 +13,12 @@ public static class LoadingLogo
         float h = Math.Min(height, width / Aspect);
         float left = (width - h * Aspect) / 2;
         float top = (height - h) / 2;
-        int ball = Math.Max(1, (int)(h * 0.8f));
+        int ball = Math.Max(1, (int)(h * 0.76f));
         canvas.Save();
-        canvas.Translate(left + h * 0.08f, top + h * 0.1f);
+        canvas.Translate(left + h * 0.05f, top + (h - ball) / 2f);
         PaperBall.Draw(canvas, ball, ball, 0);
         canvas.Restore();
-        Wordmark.Draw(canvas, new SKPoint(left + h * 1.66f, top + h * 0.5f), h * 1.56f, shadow: false);
+        // A clear gap between the ball and the first letter, so the two read as one mark, not a collision.
+        Wordmark.Draw(canvas, new SKPoint(left + h * 1.66f, top + h * 0.5f), h * 1.5f, shadow: false);
     }
 }

@@ -58,6 +58,9 @@ public static class EasyRoom
     /// <summary>The floor at the basket's depth, where missed balls come to rest.</summary>
     public static readonly float FloorY = BasketFoot.Y;
 
+    /// <summary>Width of the menu sign's box in world units: its board a little wider than the text.</summary>
+    public const float MenuSignWidth = 2.95f;
+
     public static readonly Vector2 FanSize = new(EasyRoomLayout.FanWidth * RoomWidth, EasyRoomLayout.FanWidth * RoomWidth / DeskFanGeometry.Aspect);
 
     public static readonly Vector3 LeftFanFoot = RoomPoint(EasyRoomLayout.LeftFanFootX, EasyRoomLayout.LeftFanFootY);
@@ -76,6 +79,7 @@ public static class EasyRoom
     private static readonly Sprite s_basketFront = new(ArtCatalog.BasketFront, BasketSize, WasteBasketFront.Draw, WasteBasketGeometry.FootPivot);
     private static readonly Sprite s_fanBody = new(ArtCatalog.FanBody, FanSize, DeskFanBody.Draw, DeskFanGeometry.FootPivot);
     private static readonly Sprite s_fanGrille = new(ArtCatalog.FanGrille, FanSize, DeskFanGrille.Draw, DeskFanGeometry.FootPivot);
+    private static readonly Sprite s_menuSign = new(ArtCatalog.MenuBoard, new Vector2(MenuSignWidth, MenuSignWidth / MenuSign.Aspect), MenuSign.Draw, new Vector2(0.5f, MenuSign.BoardCentreFromFoot));
     private static readonly Sprite s_fanBlades = new(ArtCatalog.FanBlades, new Vector2(DeskFanGeometry.BladeBoxSize * FanSize.X), DeskFanBlades.Draw);
 
     public static void Register() => SceneManager.Register(Name, Build);
@@ -113,14 +117,16 @@ public static class EasyRoom
 
         // The HUD lays its menu button at this object's screen point plus a fixed offset, so the object
         // is the sign's corner and the text sits centred where that button lands.
-        var menuCentre = RoomPoint(0.14f, 0.2f);
+        var menuCentre = RoomPoint(0.14f, 0.185f);
         var buttonOffset = new Vector3(HUDRelay.EMBEDDED_TEXT_CENTER_OFFSET.X, HUDRelay.EMBEDDED_TEXT_CENTER_OFFSET.Y, 0f) * (RoomWidth / UiSystem.ReferenceWidth);
         var menu = new GameObject("MenuText");
         menu.Transform.Position = menuCentre - buttonOffset;
         var menuLabel = new GameObject("Label");
         menuLabel.Transform.SetParent(menu.Transform, false);
         menuLabel.Transform.LocalPosition = buttonOffset;
-        menuLabel.AddComponent(new TextRenderer { Text = "MENU", FontSize = 0.7f, Color = new Color(0x4A, 0x30, 0x1C), SortingOrder = 2 });
+        menuLabel.AddComponent(new TextRenderer { Text = "MENU", FontSize = 0.7f, Color = new Color(0xFF, 0xF6, 0xE4), SortingOrder = 2 });
+        // A board hung from the ceiling in front of the corner, so the text is not painted across two walls.
+        SpriteAt("MenuBoard", s_menuSign, menuCentre, 1);
 
         // Added last so that everything it looks up at start is already in the scene.
         var manager = level.AddComponent<GameManager>();

@@ -15,6 +15,9 @@ public static class HudScene
     /// <summary>Where the wind indicator sits until the level places it: below the top bar, centred.</summary>
     public static readonly Vector2 DefaultWindPosition = new(0, -150);
 
+    /// <summary>Height of the wind arrow's centre above the indicator's centre, in reference pixels.</summary>
+    public const float WindArrowLift = 25f;
+
     public static void Register() => SceneManager.Register(Name, Build);
 
     private static void Build(Scene scene)
@@ -43,7 +46,8 @@ public static class HudScene
         relay.m_alt_leaderboards_button.GameObject.SetActive(false);
 
         var wind = Rect("WindIndicator", hud, new Vector2(0.5f, 1), new Vector2(0.5f, 1), DefaultWindPosition, new Vector2(120, 60));
-        relay.m_wind_arrow = Rect("WindArrow", wind, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(112, 56));
+        // The arrow rides above the strength figure with a gap, so neither covers the other.
+        relay.m_wind_arrow = Rect("WindArrow", wind, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, WindArrowLift), new Vector2(88, 44));
         relay.m_wind_arrow_animator = relay.m_wind_arrow.AddComponent(new Animator
         {
             Controller = new AnimatorController("wind arrow").AddBool(HUDRelay.WIND_ATTENTION),
@@ -57,7 +61,8 @@ public static class HudScene
         relay.m_swipe_arrow_base = Rect("SwipeArrowBase", hud, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(64, 200));
         relay.m_swipe_path_base = Rect("SwipePathBase", hud, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(96, 330));
         relay.m_swipe_path_base.SetActive(false);
-        var embedded = Button("EmbeddedProxyButton", hud, Vector2.Zero, Vector2.Zero, new Vector2(150, 70));
+        // Just inside the room's menu board, so the press highlight lies on the board, not round it.
+        var embedded = Button("EmbeddedProxyButton", hud, Vector2.Zero, Vector2.Zero, new Vector2(96, 32));
         relay.m_embedded_proxy_button = embedded.GameObject;
 
         relay.m_close_button = Button("MenuCloseButton", hud, Vector2.Zero, Vector2.Zero, Vector2.Zero);

@@ -23,6 +23,11 @@ public static class PaperBallTemplate
 
     private static readonly Sprite[] s_variants = MakeVariants();
 
+    /// <summary>How much flatter than its box the contact shadow lies, seen from the player's eye.</summary>
+    private const float ShadowSquash = 0.5f;
+
+    private static readonly Sprite s_shadow = new(ArtCatalog.Shadow, new Vector2(2.4f * Radius, 2.4f * Radius / BallShadow.Aspect), BallShadow.Draw);
+
     public static void Register() => Resources.RegisterTemplate(Path, Build);
 
     private static Sprite[] MakeVariants()
@@ -59,6 +64,12 @@ public static class PaperBallTemplate
         var visual = new GameObject("Visual");
         visual.Transform.SetParent(ball.Transform, false);
         visual.AddComponent(new SpriteRenderer { Sprite = s_variants[Rng.Range(0, s_variants.Length)], SortingOrder = SortingOrder });
+
+        var shadow = new GameObject("Shadow");
+        shadow.Transform.SetParent(ball.Transform, false);
+        shadow.Transform.LocalScale = new Vector3(1f, ShadowSquash, 1f);
+        var shadowRenderer = shadow.AddComponent(new SpriteRenderer { Sprite = s_shadow, SortingOrder = SortingOrder - 1, Color = Color.Transparent });
+        shadow.AddComponent(new BallContactShadow { m_renderer = shadowRenderer });
 
         var animator = ball.AddComponent<Animator>();
         animator.Controller = BuildController();

@@ -26,6 +26,7 @@ public class ArtRecipeTests
         [ArtCatalog.FanBlades] = Kind.Sprite,
         [ArtCatalog.FanGrille] = Kind.Overlay,
         [ArtCatalog.Shadow] = Kind.Overlay,
+        [ArtCatalog.MenuBoard] = Kind.Sprite,
         [ArtCatalog.Icon] = Kind.Sprite,
         [ArtCatalog.Logo] = Kind.Overlay,
         [ArtCatalog.Wind] = Kind.Sprite,
