@@ -1,4 +1,5 @@
 using Binshot.Engine;
+using static Binshot.Game.Content.SceneObjects;
 using Binshot.Engine.Rendering;
 using Binshot.Engine.UI;
 using Binshot.Game.Content.Art;
@@ -173,22 +174,6 @@ public static class DemoScene
         var go = SpriteAt("Bouncing ball " + variant, new Sprite(key, new Vector2(size), (c, w, h) => PaperBall.Draw(c, w, h, variant)), position, 45);
         go.AddComponent(new Rigidbody2D { Velocity = velocity, AngularVelocity = 90f * variant });
         go.AddComponent(new CircleCollider2D { Radius = 0.45f * size, SharedMaterial = new PhysicsMaterial2D("paper", 0.4f, 0.5f) });
-    }
-
-    private static GameObject SpriteAt(string name, Sprite sprite, Vector3 position, int order, Engine.Transform? parent = null)
-    {
-        var go = new GameObject(name);
-        if (parent is not null)
-        {
-            go.Transform.SetParent(parent, false);
-            go.Transform.LocalPosition = position;
-        }
-        else
-        {
-            go.Transform.Position = position;
-        }
-        go.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = order });
-        return go;
     }
 
     private static void Fan(string name, Vector3 foot, bool flip)

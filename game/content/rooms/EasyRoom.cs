@@ -1,4 +1,5 @@
 using Binshot.Engine;
+using static Binshot.Game.Content.SceneObjects;
 using Binshot.Game.Frontend;
 using Binshot.Engine.UI;
 using Binshot.Engine.Rendering;
@@ -225,21 +226,5 @@ public static class EasyRoom
         var motor = new GameObject(name + " motor") { Tag = tag };
         motor.Transform.SetParent(body.Transform, false);
         motor.AddComponent(new FanSpinner { m_blades = blades.Transform, DegreesPerSecond = flip ? 900f : -900f });
-    }
-
-    private static GameObject SpriteAt(string name, Sprite sprite, Vector3 position, int order, Engine.Transform? parent = null)
-    {
-        var go = new GameObject(name);
-        if (parent is not null)
-        {
-            go.Transform.SetParent(parent, false);
-            go.Transform.LocalPosition = position;
-        }
-        else
-        {
-            go.Transform.Position = position;
-        }
-        go.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = order });
-        return go;
     }
 }
