@@ -22,7 +22,7 @@ public class FilterTests
     {
         var buffer = Sine(probe);
         Biquad.Apply(buffer, kind, frequency, q, Rate, gainDb);
-        Assert.InRange(Spectrum.Goertzel(buffer.AsSpan(Rate / 10), probe, Rate), minGain, maxGain);
+        Assert.InRange(FrequencyContent.Goertzel(buffer.AsSpan(Rate / 10), probe, Rate), minGain, maxGain);
     }
 
     [Theory]
@@ -35,7 +35,7 @@ public class FilterTests
         var buffer = Sine(probe);
         var filter = highPass ? OnePole.HighPass(1000f, Rate) : OnePole.LowPass(1000f, Rate);
         filter.Process(buffer);
-        Assert.InRange(Spectrum.Goertzel(buffer.AsSpan(Rate / 10), probe, Rate), minGain, maxGain);
+        Assert.InRange(FrequencyContent.Goertzel(buffer.AsSpan(Rate / 10), probe, Rate), minGain, maxGain);
     }
 
     [Fact]
@@ -45,8 +45,8 @@ public class FilterTests
         Noise.White(buffer, new SynthRandom(3));
         Biquad.Sweep(buffer, BiquadKind.BandPass, new Envelope(300f).To(1f, 6000f, 1f), 4f, Rate);
 
-        var early = Spectrum.Centroid(buffer.AsSpan(0, Rate / 10), Rate);
-        var late = Spectrum.Centroid(buffer.AsSpan(Rate - Rate / 10), Rate);
+        var early = FrequencyContent.Centroid(buffer.AsSpan(0, Rate / 10), Rate);
+        var late = FrequencyContent.Centroid(buffer.AsSpan(Rate - Rate / 10), Rate);
         Assert.InRange(early, 150, 1500);
         Assert.InRange(late, 4000, 9000);
     }

@@ -26,9 +26,9 @@ public class NoiseTests
     [Fact]
     public void Pink_leans_to_the_low_end_more_than_white_and_brown_more_than_pink()
     {
-        var white = Spectrum.BandShare(Render("white", 1), 20f, 500f, Rate);
-        var pink = Spectrum.BandShare(Render("pink", 1), 20f, 500f, Rate);
-        var brown = Spectrum.BandShare(Render("brown", 1), 20f, 500f, Rate);
+        var white = FrequencyContent.BandShare(Render("white", 1), 20f, 500f, Rate);
+        var pink = FrequencyContent.BandShare(Render("pink", 1), 20f, 500f, Rate);
+        var brown = FrequencyContent.BandShare(Render("brown", 1), 20f, 500f, Rate);
 
         Assert.InRange(white, 0.005, 0.05);
         Assert.True(pink > 3 * white);

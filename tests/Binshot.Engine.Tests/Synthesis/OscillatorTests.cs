@@ -16,7 +16,7 @@ public class OscillatorTests
         var buffer = new float[Rate / 2];
         Oscillator.Render(buffer, waveform, 441f, Rate);
 
-        Assert.Equal(fundamental, Spectrum.Goertzel(buffer, 441f, Rate), 0.03);
+        Assert.Equal(fundamental, FrequencyContent.Goertzel(buffer, 441f, Rate), 0.03);
         Assert.True(Mix.Peak(buffer) <= 1.1f);
         Assert.InRange(Mix.Mean(buffer), -0.01f, 0.01f);
     }
@@ -32,7 +32,7 @@ public class OscillatorTests
         Oscillator.Render(buffer, waveform, 4725f, Rate);
         var naive = waveform == Waveform.Saw ? 2 / (5 * Math.PI) : 4 / (5 * Math.PI);
 
-        Assert.True(Spectrum.Goertzel(buffer, 20475f, Rate) < 0.35 * naive);
+        Assert.True(FrequencyContent.Goertzel(buffer, 20475f, Rate) < 0.35 * naive);
     }
 
     [Fact]

@@ -13,8 +13,8 @@ public class ResonanceTests
         Modal.Strike(buffer, 100, [1000f, 2700f], [1f, 0.5f], [0.1f, 0.05f], Rate);
 
         Assert.Equal(0f, buffer[99]);
-        Assert.True(Spectrum.Goertzel(buffer, 1000f, Rate) > 10 * Spectrum.Goertzel(buffer, 1500f, Rate));
-        Assert.True(Spectrum.Goertzel(buffer, 2700f, Rate) > 5 * Spectrum.Goertzel(buffer, 2200f, Rate));
+        Assert.True(FrequencyContent.Goertzel(buffer, 1000f, Rate) > 10 * FrequencyContent.Goertzel(buffer, 1500f, Rate));
+        Assert.True(FrequencyContent.Goertzel(buffer, 2700f, Rate) > 5 * FrequencyContent.Goertzel(buffer, 2200f, Rate));
 
         var single = new float[Rate];
         Modal.Strike(single, 0, [1000f], [1f], [0.1f], Rate);
@@ -43,10 +43,10 @@ public class ResonanceTests
         var open = Voice(Vowel.A);
         var closed = Voice(Vowel.U);
 
-        Assert.True(Spectrum.Goertzel(open, 120f, Rate) > 0.01f);
+        Assert.True(FrequencyContent.Goertzel(open, 120f, Rate) > 0.01f);
         // /a/ has its first formant near 730 Hz, /u/ near 300 Hz.
-        Assert.True(Spectrum.Goertzel(open, 720f, Rate) > 2 * Spectrum.Goertzel(closed, 720f, Rate));
-        Assert.True(Spectrum.Goertzel(closed, 360f, Rate) > Spectrum.Goertzel(open, 360f, Rate));
+        Assert.True(FrequencyContent.Goertzel(open, 720f, Rate) > 2 * FrequencyContent.Goertzel(closed, 720f, Rate));
+        Assert.True(FrequencyContent.Goertzel(closed, 360f, Rate) > FrequencyContent.Goertzel(open, 360f, Rate));
         Assert.Equal(open, Voice(Vowel.A));
     }
 

@@ -120,7 +120,7 @@ public class GameSoundsTests
     {
         for (var v = 0; v < RenderedSounds.Bank.VariantCount(group); v++)
         {
-            var measured = Spectrum.BandShare(RenderedSounds.Variant(group, v), low, high, Rate);
+            var measured = FrequencyContent.BandShare(RenderedSounds.Variant(group, v), low, high, Rate);
             Assert.True(measured > share, $"{group}[{v}] has {measured:P0} between {low} and {high} Hz");
         }
     }
@@ -133,7 +133,7 @@ public class GameSoundsTests
         {
             var note = Pitch.FromMidi(midi);
             var between = Pitch.FromMidi(midi + 0.5f);
-            Assert.True(Spectrum.Goertzel(chime, note, Rate) > 5 * Spectrum.Goertzel(chime, between, Rate), $"note {midi}");
+            Assert.True(FrequencyContent.Goertzel(chime, note, Rate) > 5 * FrequencyContent.Goertzel(chime, between, Rate), $"note {midi}");
         }
     }
 
@@ -144,23 +144,23 @@ public class GameSoundsTests
         var early = aww.AsSpan(Mix.Samples(0.12f, Rate), Mix.Samples(0.25f, Rate));
         var late = aww.AsSpan(Mix.Samples(0.75f, Rate), Mix.Samples(0.25f, Rate));
         // The first formant falls from about 730 Hz to about 300 Hz.
-        Assert.True(Spectrum.BandShare(early, 600f, 1000f, Rate) > 1.5 * Spectrum.BandShare(late, 600f, 1000f, Rate));
-        Assert.True(Spectrum.Centroid(early, Rate) > Spectrum.Centroid(late, Rate));
+        Assert.True(FrequencyContent.BandShare(early, 600f, 1000f, Rate) > 1.5 * FrequencyContent.BandShare(late, 600f, 1000f, Rate));
+        Assert.True(FrequencyContent.Centroid(early, Rate) > FrequencyContent.Centroid(late, Rate));
     }
 
     [Fact]
     public void The_throw_whoosh_brightens_toward_its_peak_and_the_rewind_dives_then_climbs()
     {
         var whoosh = RenderedSounds.Variant("swipe_normal_object", 0);
-        var start = Spectrum.Centroid(whoosh.AsSpan(0, whoosh.Length / 8), Rate);
-        var peak = Spectrum.Centroid(whoosh.AsSpan(whoosh.Length * 3 / 8, whoosh.Length / 8), Rate);
+        var start = FrequencyContent.Centroid(whoosh.AsSpan(0, whoosh.Length / 8), Rate);
+        var peak = FrequencyContent.Centroid(whoosh.AsSpan(whoosh.Length * 3 / 8, whoosh.Length / 8), Rate);
         Assert.True(peak > 1.5 * start, $"centroid {start:F0} Hz at the start, {peak:F0} Hz at the peak");
 
         var rewind = RenderedSounds.Variant("Rewind", 0);
         var tenth = rewind.Length / 10;
-        var first = Spectrum.Centroid(rewind.AsSpan(tenth / 2, tenth), Rate);
-        var middle = Spectrum.Centroid(rewind.AsSpan(4 * tenth, tenth), Rate);
-        var last = Spectrum.Centroid(rewind.AsSpan(8 * tenth, tenth), Rate);
+        var first = FrequencyContent.Centroid(rewind.AsSpan(tenth / 2, tenth), Rate);
+        var middle = FrequencyContent.Centroid(rewind.AsSpan(4 * tenth, tenth), Rate);
+        var last = FrequencyContent.Centroid(rewind.AsSpan(8 * tenth, tenth), Rate);
         Assert.True(middle < first && middle < last, $"centroids {first:F0}, {middle:F0}, {last:F0} Hz");
     }
 }

@@ -28,7 +28,7 @@ public class MusicTests
             Assert.InRange(clip.Length / (float)Rate, 8f, 16f);
             SoundChecks.AssertHealthy($"{level}[{c}]", clip, 0.08f);
             SoundChecks.AssertSeamless($"{level}[{c}]", clip);
-            Assert.True(Spectrum.BandShare(clip, 30f, 250f, Rate) > 0.2);
+            Assert.True(FrequencyContent.BandShare(clip, 30f, 250f, Rate) > 0.2);
         }
     }
 

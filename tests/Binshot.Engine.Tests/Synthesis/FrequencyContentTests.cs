@@ -2,7 +2,7 @@ using Binshot.Engine.Audio.Synthesis;
 
 namespace Binshot.Engine.Tests.Synthesis;
 
-public class SpectrumTests
+public class FrequencyContentTests
 {
     private const int Rate = 44100;
 
@@ -16,9 +16,9 @@ public class SpectrumTests
         Oscillator.Render(buffer, Waveform.Sine, frequency, Rate);
         Mix.Scale(buffer, amplitude);
 
-        Assert.Equal(amplitude, Spectrum.Goertzel(buffer, frequency, Rate), 2);
-        Assert.True(Spectrum.Goertzel(buffer, frequency * 1.5f, Rate) < 0.01f);
-        Assert.True(Spectrum.BandShare(buffer, frequency * 0.9f, frequency * 1.1f, Rate) > 0.99);
-        Assert.Equal(frequency, Spectrum.Centroid(buffer, Rate), frequency * 0.02);
+        Assert.Equal(amplitude, FrequencyContent.Goertzel(buffer, frequency, Rate), 2);
+        Assert.True(FrequencyContent.Goertzel(buffer, frequency * 1.5f, Rate) < 0.01f);
+        Assert.True(FrequencyContent.BandShare(buffer, frequency * 0.9f, frequency * 1.1f, Rate) > 0.99);
+        Assert.Equal(frequency, FrequencyContent.Centroid(buffer, Rate), frequency * 0.02);
     }
 }

@@ -1,7 +1,7 @@
 namespace Binshot.Engine.Audio.Synthesis;
 
 /// <summary>Cheap spectral measurements for checking what a sound contains.</summary>
-public static class Spectrum
+public static class FrequencyContent
 {
     /// <summary>
     /// The amplitude of the component at <paramref name="frequency"/> (a full-scale sine reads about 1), by the Goertzel
