@@ -38,8 +38,8 @@ public sealed class ErrorReportDeliveryTests : IDisposable
     [Fact]
     public void A_failed_post_keeps_the_report_and_the_next_start_sends_it()
     {
-        using var collector = new TestCollector(status: 500);
-        ErrorReportDelivery.CollectorUrl = collector.Url;
+        using var collector = new LoopbackHttpServer("/reports") { Status = 500 };
+        ErrorReportDelivery.CollectorUrl = new Uri(collector.Url);
 
         ErrorReportDelivery.Deliver(1766480000, "abc", Report);
         Assert.True(ErrorReportDelivery.WaitForUploads(TimeSpan.FromSeconds(10)));
@@ -50,7 +50,7 @@ public sealed class ErrorReportDeliveryTests : IDisposable
 
         collector.Status = 200;
         ErrorReportDelivery.Reset();
-        ErrorReportDelivery.Configure(collector.Url.ToString());
+        ErrorReportDelivery.Configure(collector.Url);
         Assert.True(ErrorReportDelivery.WaitForUploads(TimeSpan.FromSeconds(10)));
 
         Assert.Equal([Report, Report], collector.Bodies);
@@ -61,8 +61,8 @@ public sealed class ErrorReportDeliveryTests : IDisposable
     [Fact]
     public void A_collector_that_does_not_answer_in_time_leaves_the_report_pending()
     {
-        using var collector = new TestCollector(status: 0);
-        ErrorReportDelivery.CollectorUrl = collector.Url;
+        using var collector = new LoopbackHttpServer("/reports") { Hang = true };
+        ErrorReportDelivery.CollectorUrl = new Uri(collector.Url);
         ErrorReportDelivery.UploadTimeLimit = TimeSpan.FromMilliseconds(300);
 
         ErrorReportDelivery.Deliver(1766480000, "abc", Report);
@@ -74,8 +74,8 @@ public sealed class ErrorReportDeliveryTests : IDisposable
     [Fact]
     public void A_post_the_collector_takes_clears_the_marker()
     {
-        using var collector = new TestCollector(status: 204);
-        ErrorReportDelivery.CollectorUrl = collector.Url;
+        using var collector = new LoopbackHttpServer("/reports") { Status = 204 };
+        ErrorReportDelivery.CollectorUrl = new Uri(collector.Url);
 
         ErrorReportDelivery.Deliver(1766480000, "abc", Report);
 

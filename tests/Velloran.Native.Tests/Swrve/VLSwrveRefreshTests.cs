@@ -6,7 +6,7 @@ namespace Velloran.Native.Tests.Swrve;
 [Collection("ProcessState")]
 public sealed class VLSwrveRefreshTests : SwrveFixture, IDisposable
 {
-    private readonly TinyHttpServer m_server = new();
+    private readonly LoopbackHttpServer m_server = new("/remote-settings");
     private readonly List<(nint Token, VLErrorRecord? Error)> m_answers = new();
 
     public VLSwrveRefreshTests()
