@@ -17,7 +17,7 @@ public sealed class MonoGameAudio : IAudioPackage, IDisposable
     private readonly SoundClips m_clips;
     private readonly PlaylistPlayer m_playlist;
     private readonly List<MonoGameAudioHandle> m_playing = new();
-    private readonly HashSet<string> m_reportedUnknown = new(StringComparer.Ordinal);
+    private readonly HashSet<(string Kind, string Name)> m_reportedUnknown = new();
     private readonly CancellationTokenSource m_cancelPrewarm = new();
     private float m_masterVolume = 1f;
     private float m_playlistMasterVolume = 1f;
@@ -199,7 +199,7 @@ public sealed class MonoGameAudio : IAudioPackage, IDisposable
 
     private void Report(string name, string kind)
     {
-        if (m_reportedUnknown.Add(kind + ":" + name))
+        if (m_reportedUnknown.Add((kind, name)))
         {
             Log.Warning($"No {kind} '{name}'; nothing is played.");
         }
