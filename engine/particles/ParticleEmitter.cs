@@ -272,10 +272,6 @@ public sealed class ParticleEmitter : Component
     /// <summary>Bursts whose time lies in (<paramref name="from"/>, <paramref name="to"/>] of the cycle.</summary>
     private void EmitBursts(float from, float to)
     {
-        if (!EmissionEnabled)
-        {
-            return;
-        }
         foreach (var burst in m_bursts)
         {
             if (burst.Time > from && burst.Time <= to)
