@@ -35,7 +35,7 @@ public static class VLSwrve
     private static readonly object s_lock = new();
     private static readonly Dictionary<string, Dictionary<string, string>> s_defaults = new(StringComparer.Ordinal);
     private static readonly List<(nint Token, VLResultCallback Callback)> s_waitingRefreshes = new();
-    private static readonly HashSet<string> s_reportedBadValues = new(StringComparer.Ordinal);
+    private static readonly HashSet<(string Resource, string Attribute, string TypeName, string Text)> s_reportedBadValues = new();
     private static readonly TextParser<string> s_textParser = static (string text, out string value) => { value = text; return true; };
     private static readonly TextParser<float> s_floatParser = static (string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
@@ -487,27 +487,17 @@ public static class VLSwrve
             foreach (var document in (ReadOnlySpan<RemoteDocument>)[s_local, s_remote])
             {
                 resourceKnown |= document.HasResource(resource);
-                if (document.TryGet(resource, attribute, out var text))
+                if (document.TryGet(resource, attribute, out var text) && Accept(text, out value))
                 {
-                    if (parser(text, out value))
-                    {
-                        return null;
-                    }
-                    ReportBadValue(resource, attribute, typeName, text);
-                    badText ??= text;
+                    return null;
                 }
             }
             if (s_defaults.TryGetValue(resource, out var defaults))
             {
                 resourceKnown = true;
-                if (defaults.TryGetValue(attribute, out var text))
+                if (defaults.TryGetValue(attribute, out var text) && Accept(text, out value))
                 {
-                    if (parser(text, out value))
-                    {
-                        return null;
-                    }
-                    ReportBadValue(resource, attribute, typeName, text);
-                    badText ??= text;
+                    return null;
                 }
             }
         }
@@ -519,12 +509,23 @@ public static class VLSwrve
         return resourceKnown
             ? Error(DEFAULT_ATTRIBUTE_KEY_NOT_FOUND, "No value for the attribute " + attribute + " of the resource " + resource + ".")
             : Error(DEFAULT_RESOURCE_KEY_NOT_FOUND, "No value for the resource " + resource + ".");
+
+        bool Accept(string text, out T parsed)
+        {
+            if (parser(text, out parsed))
+            {
+                return true;
+            }
+            ReportBadValue(resource, attribute, typeName, text);
+            badText ??= text;
+            return false;
+        }
     }
 
     private static void ReportBadValue(string resource, string attribute, string typeName, string text)
     {
         // Reads happen every throw: one line per distinct bad value is enough.
-        if (s_reportedBadValues.Add(resource + "\n" + attribute + "\n" + typeName + "\n" + text))
+        if (s_reportedBadValues.Add((resource, attribute, typeName, text)))
         {
             Log.Warning("The remote setting " + resource + "." + attribute + " = \"" + text + "\" is not " + typeName + "; it is passed over.");
         }
