@@ -56,33 +56,28 @@ public static class Launcher
 
     private static int RunHeadless(HostOptions options)
     {
-        var store = new SqliteSettingsStore(Path.Combine(AppFolders.Data, SettingsStore.FileName));
-        try
+        using var store = OpenStore();
+        using var host = new HeadlessHost(options.Seed, store, Content.Install);
+        Log.EchoToConsole = true;
+        var start = Content.StartScene;
+        if (start is not null)
         {
-            using var host = new HeadlessHost(options.Seed, store, Content.Install);
-            Log.EchoToConsole = true;
-            var start = Content.StartScene;
-            if (start is not null)
-            {
-                host.LoadScene(start);
-            }
-            if (Content.Autoplay is { } autoplay)
-            {
-                return RunAutoplay(host, autoplay, options.Frames);
-            }
-            var frames = options.Frames > 0 ? options.Frames : 600;
-            for (var i = 0; i < frames && !Application.QuitRequested; i++)
-            {
-                host.RunFrame();
-            }
-            Console.WriteLine($"Ran {Time.FrameCount} frames headless ({Time.Seconds:0.00} s of game time).");
-            return 0;
+            host.LoadScene(start);
         }
-        finally
+        if (Content.Autoplay is { } autoplay)
         {
-            store.Dispose();
+            return RunAutoplay(host, autoplay, options.Frames);
         }
+        var frames = options.Frames > 0 ? options.Frames : 600;
+        for (var i = 0; i < frames && !Application.QuitRequested; i++)
+        {
+            host.RunFrame();
+        }
+        Console.WriteLine($"Ran {Time.FrameCount} frames headless ({Time.Seconds:0.00} s of game time).");
+        return 0;
     }
+
+    private static SqliteSettingsStore OpenStore() => new(Path.Combine(AppFolders.Data, SettingsStore.FileName));
 
     /// <summary>Runs until the throws are done (or <paramref name="frameCap"/> frames, when given) and prints the summary.</summary>
     private static int RunAutoplay(HeadlessHost host, AutoplayDriver autoplay, int frameCap)
@@ -111,7 +106,7 @@ public static class Launcher
 
     private static int RunWindow(HostOptions options)
     {
-        var store = new SqliteSettingsStore(Path.Combine(AppFolders.Data, SettingsStore.FileName));
+        using var store = OpenStore();
         try
         {
             var sounds = new SoundBank();
@@ -134,10 +129,6 @@ public static class Launcher
             Console.Error.WriteLine($"The window could not be opened ({e.Message}); run with --headless where there is no display.");
             Log.Error($"The window could not be opened: {e.Message}");
             return 2;
-        }
-        finally
-        {
-            store.Dispose();
         }
     }
 
