@@ -96,11 +96,7 @@ public static class Fonts
                     return File.ReadAllBytes(path);
                 }
             }
-            catch (IOException e)
-            {
-                Log.Warning($"Font {path} could not be read ({e.Message}); trying the next one.");
-            }
-            catch (UnauthorizedAccessException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"Font {path} could not be read ({e.Message}); trying the next one.");
             }
