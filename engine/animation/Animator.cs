@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Microsoft.Xna.Framework;
 
@@ -194,11 +195,21 @@ public sealed class Animator : Component
 
     protected override void OnDisable() => AnimationSystem.Existing?.Remove(this);
 
+    [MemberNotNullWhen(true, nameof(m_controller))]
+    private bool ControllerOrWarn()
+    {
+        if (m_controller is not null)
+        {
+            return true;
+        }
+        Log.Warning($"Animator of {GameObject?.Name} is not playing an AnimatorController.");
+        return false;
+    }
+
     private bool ValidLayer(int layer)
     {
-        if (m_controller is null)
+        if (!ControllerOrWarn())
         {
-            Log.Warning($"Animator of {GameObject?.Name} is not playing an AnimatorController.");
             return false;
         }
         if (layer < 0 || layer >= m_layers.Length)
@@ -211,9 +222,8 @@ public sealed class Animator : Component
 
     private int Find(string name, AnimatorControllerParameterType type)
     {
-        if (m_controller is null)
+        if (!ControllerOrWarn())
         {
-            Log.Warning($"Animator of {GameObject?.Name} is not playing an AnimatorController.");
             return -1;
         }
         var index = m_controller.ParameterIndex(name);
@@ -250,9 +260,8 @@ public sealed class Animator : Component
 
     private void Queue(string stateName, int layer, float normalizedTime, float fade)
     {
-        if (m_controller is null)
+        if (!ControllerOrWarn())
         {
-            Log.Warning($"Animator of {GameObject?.Name} is not playing an AnimatorController.");
             return;
         }
         var found = false;
@@ -280,7 +289,7 @@ public sealed class Animator : Component
 
     private static AnimatorStateInfo Info(AnimatorState? state, float time) => state is null
         ? default
-        : new AnimatorStateInfo(state.Name, state.Tag, time / state.Length, state.Length, state.Speed, state.Loop);
+        : new AnimatorStateInfo(state.Name, state.Tag, Normalized(state, time), state.Length, state.Speed, state.Loop);
 
     private static float Normalized(AnimatorState state, float time) => time / state.Length;
 
