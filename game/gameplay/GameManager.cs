@@ -257,10 +257,7 @@ public sealed class GameManager : Behaviour
         }
         if (m_active_balls.Count > MAX_BALLS)
         {
-            var oldest = m_active_balls[0];
-            returnMaterial(oldest.GetComponent<Collider2D>()?.SharedMaterial);
-            Destroy(oldest);
-            m_active_balls.RemoveAt(0);
+            discardBall(m_active_balls[0]);
         }
         if (behaviour is not null)
         {
@@ -295,6 +292,14 @@ public sealed class GameManager : Behaviour
         ball.Transform.Position = end;
         ball.m_entering_scene = false;
         m_hud?.preloadVideoAd();
+    }
+
+    /// <summary>Takes a throwable out of the scene and its material back to the pool.</summary>
+    private void discardBall(GameObject ball)
+    {
+        m_active_balls.Remove(ball);
+        returnMaterial(ball.GetComponent<Collider2D>()?.SharedMaterial);
+        Destroy(ball);
     }
 
     /// <summary>Gives a throwable's material back to the pool.</summary>
@@ -618,10 +623,7 @@ public sealed class GameManager : Behaviour
         UserdataManager.saveGameState(m_current_level_name, m_current_state);
         if (m_rewind_state.original_ball.IsAlive())
         {
-            var original = m_rewind_state.original_ball!;
-            m_active_balls.Remove(original);
-            returnMaterial(original.GetComponent<Collider2D>()?.SharedMaterial);
-            Destroy(original);
+            discardBall(m_rewind_state.original_ball!);
         }
         if (active_prototype_ball is null)
         {
