@@ -261,13 +261,12 @@ public sealed class GameManager : Behaviour
         }
         if (behaviour is not null)
         {
-            StartCoroutine(introduceNewBall(behaviour));
+            StartCoroutine(introduceNewBall(behaviour, start));
         }
     }
 
-    private IEnumerator introduceNewBall(BallBehavior ball)
+    private IEnumerator introduceNewBall(BallBehavior ball, Vector3 start)
     {
-        var start = BALL_LAUNCH_POS + new Vector3(0f, -INTRO_Y_OFFSET, 0f);
         var end = BALL_LAUNCH_POS;
         var elapsed = 0f;
         ball.m_entering_scene = true;
