@@ -194,8 +194,7 @@ public sealed class GameManager : Behaviour
         createNewBall();
         setupLevel();
 
-        var playlist = string.IsNullOrEmpty(LevelLoader.s_next_level) ? m_current_level_name : LevelLoader.s_next_level;
-        Audio.Current.PlayPlaylist(playlist);
+        Audio.Current.PlayPlaylist(m_current_level_name);
 
         UserdataManager.recordABTestGroup(SwrveManager.getResourceAttributeString("ab_info", "ab_group_name"));
         UserdataManager.recordAimAssist(SwrveManager.getResourceAttributeFloat("aim_assist", "assist_amount"));
