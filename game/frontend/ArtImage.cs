@@ -18,30 +18,17 @@ public class ArtImage : Widget
 {
     private static readonly Dictionary<(string Key, Point Size, bool Mirrored), Texture2D> s_textures = new();
 
-    private DrawingRecipe? m_recipe;
-
     public ArtImage(string key, DrawingRecipe recipe, int width, int height)
     {
         Key = key;
-        m_recipe = recipe;
+        Recipe = recipe;
         Width = width;
         Height = height;
     }
 
     public string Key { get; }
 
-    public DrawingRecipe? Recipe
-    {
-        get => m_recipe;
-        set
-        {
-            if (value == m_recipe)
-            {
-                return;
-            }
-            m_recipe = value;
-        }
-    }
+    public DrawingRecipe? Recipe { get; set; }
 
     /// <summary>Turn in degrees about the picture's centre, clockwise on screen.</summary>
     public float TurnDegrees { get; set; }
@@ -56,7 +43,7 @@ public class ArtImage : Widget
 
     public override void InternalRender(Myra.Graphics2D.RenderContext context)
     {
-        if (m_recipe is null)
+        if (Recipe is not { } recipe)
         {
             return;
         }
@@ -66,7 +53,7 @@ public class ArtImage : Widget
             Math.Max(1, (int)MathF.Round(bounds.Height * UiSystem.Scale)));
         // The batch does not mirror through a negative scale here, so a mirrored picture is a texture of its own.
         var mirrored = ScaleX < 0;
-        var texture = TextureFor(Key, m_recipe, pixels, mirrored);
+        var texture = TextureFor(Key, recipe, pixels, mirrored);
         var scale = new Vector2(bounds.Width * MathF.Abs(ScaleX) / pixels.X, (float)bounds.Height / pixels.Y) * DrawScale;
         var rotation = MathHelper.ToRadians(TurnDegrees);
         // The batch turns about the given position: place the corner so that the centre stays put.

@@ -45,12 +45,7 @@ public sealed class HudCanvas : UiRoot
         }
         if (relay.m_wind_indicator_text is not null)
         {
-            var label = new OutlinedLabel { FontSize = 22, TextColor = Cream, OutlineColor = Cocoa, OutlineWidth = 3, HorizontalAlignment = HorizontalAlignment.Center, VerticalAlignment = VerticalAlignment.Center };
-            UiTextTarget.Bind(relay.m_wind_indicator_text, label);
-            // The label draws from its top left: a holder the size of the text's rectangle centres it there.
-            var holder = new Panel();
-            holder.Widgets.Add(label);
-            Add(relay.m_wind_indicator_text.GameObject, holder);
+            AddCentredText(relay.m_wind_indicator_text.GameObject, relay.m_wind_indicator_text, 22, 3);
         }
         if (relay.m_swipe_path_base is not null)
         {
@@ -116,23 +111,28 @@ public sealed class HudCanvas : UiRoot
 
     private void AddNumber(UiRect? root, LocalizedText? number, float font_size)
     {
-        if (root is null || number is null)
+        if (root is not null && number is not null)
         {
-            return;
+            AddCentredText(root.GameObject, number, font_size, font_size / 14f);
         }
-        var value = new OutlinedLabel
+    }
+
+    private void AddCentredText(GameObject source, LocalizedText text, float font_size, float outline_width)
+    {
+        var label = new OutlinedLabel
         {
             FontSize = font_size,
             TextColor = Cream,
             OutlineColor = Cocoa,
-            OutlineWidth = font_size / 14f,
+            OutlineWidth = outline_width,
+            HorizontalAlignment = HorizontalAlignment.Center,
+            VerticalAlignment = VerticalAlignment.Center,
         };
-        UiTextTarget.Bind(number, value);
+        UiTextTarget.Bind(text, label);
+        // The label draws from its top left: a holder the size of the source's rectangle centres it there.
         var holder = new Panel();
-        value.HorizontalAlignment = HorizontalAlignment.Center;
-        value.VerticalAlignment = VerticalAlignment.Center;
-        holder.Widgets.Add(value);
-        Add(root.GameObject, holder);
+        holder.Widgets.Add(label);
+        Add(source, holder);
     }
 
     private void AddButton(GameObject source, Widget? content, bool transparent)

@@ -50,30 +50,22 @@ public sealed class BasketBehavior : Behaviour
         StartCoroutine(shrink());
     }
 
-    private IEnumerator grow()
-    {
-        var root = ScaledRoot;
-        var scale = root.LocalScale.X;
-        while (scale < UPSCALED_SIZE)
-        {
-            root.LocalScale = new Vector3(scale, scale, 1f);
-            scale += SCALE_STEP;
-            yield return s_step;
-        }
-        root.LocalScale = new Vector3(UPSCALED_SIZE, UPSCALED_SIZE, 1f);
-    }
+    private IEnumerator grow() => scaleTowards(UPSCALED_SIZE, SCALE_STEP);
 
-    private IEnumerator shrink()
+    private IEnumerator shrink() => scaleTowards(1f, -SCALE_STEP);
+
+    /// <summary>Steps the scale by <paramref name="step"/> while it is short of <paramref name="target"/>, then lands on it.</summary>
+    private IEnumerator scaleTowards(float target, float step)
     {
         var root = ScaledRoot;
         var scale = root.LocalScale.X;
-        while (scale > 1f)
+        while ((target - scale) * step > 0f)
         {
             root.LocalScale = new Vector3(scale, scale, 1f);
-            scale -= SCALE_STEP;
+            scale += step;
             yield return s_step;
         }
-        root.LocalScale = Vector3.One;
+        root.LocalScale = new Vector3(target, target, 1f);
     }
 
     // A basket placed without two parents scales itself rather than failing.

@@ -194,8 +194,7 @@ public sealed class GameManager : Behaviour
         createNewBall();
         setupLevel();
 
-        var playlist = string.IsNullOrEmpty(LevelLoader.s_next_level) ? m_current_level_name : LevelLoader.s_next_level;
-        Audio.Current.PlayPlaylist(playlist);
+        Audio.Current.PlayPlaylist(m_current_level_name);
 
         UserdataManager.recordABTestGroup(SwrveManager.getResourceAttributeString("ab_info", "ab_group_name"));
         UserdataManager.recordAimAssist(SwrveManager.getResourceAttributeFloat("aim_assist", "assist_amount"));
@@ -257,20 +256,16 @@ public sealed class GameManager : Behaviour
         }
         if (m_active_balls.Count > MAX_BALLS)
         {
-            var oldest = m_active_balls[0];
-            returnMaterial(oldest.GetComponent<Collider2D>()?.SharedMaterial);
-            Destroy(oldest);
-            m_active_balls.RemoveAt(0);
+            discardBall(m_active_balls[0]);
         }
         if (behaviour is not null)
         {
-            StartCoroutine(introduceNewBall(behaviour));
+            StartCoroutine(introduceNewBall(behaviour, start));
         }
     }
 
-    private IEnumerator introduceNewBall(BallBehavior ball)
+    private IEnumerator introduceNewBall(BallBehavior ball, Vector3 start)
     {
-        var start = BALL_LAUNCH_POS + new Vector3(0f, -INTRO_Y_OFFSET, 0f);
         var end = BALL_LAUNCH_POS;
         var elapsed = 0f;
         ball.m_entering_scene = true;
@@ -295,6 +290,14 @@ public sealed class GameManager : Behaviour
         ball.Transform.Position = end;
         ball.m_entering_scene = false;
         m_hud?.preloadVideoAd();
+    }
+
+    /// <summary>Takes a throwable out of the scene and its material back to the pool.</summary>
+    private void discardBall(GameObject ball)
+    {
+        m_active_balls.Remove(ball);
+        returnMaterial(ball.GetComponent<Collider2D>()?.SharedMaterial);
+        Destroy(ball);
     }
 
     /// <summary>Gives a throwable's material back to the pool.</summary>
@@ -618,10 +621,7 @@ public sealed class GameManager : Behaviour
         UserdataManager.saveGameState(m_current_level_name, m_current_state);
         if (m_rewind_state.original_ball.IsAlive())
         {
-            var original = m_rewind_state.original_ball!;
-            m_active_balls.Remove(original);
-            returnMaterial(original.GetComponent<Collider2D>()?.SharedMaterial);
-            Destroy(original);
+            discardBall(m_rewind_state.original_ball!);
         }
         if (active_prototype_ball is null)
         {

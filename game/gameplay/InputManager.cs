@@ -101,13 +101,12 @@ public sealed class InputManager : Behaviour
         }
         var screen = Input.MousePosition;
         var w = main_camera!.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, TOUCH_DEPTH));
-        var origin = main_camera.Transform.Position;
-        var hit = Physics.Raycast(origin, w - origin, out var info, RAY_LENGTH);
         if (!must_hit_ball)
         {
             return w;
         }
-        if (hit && info.GameObject.GetComponentInParent<Rigidbody2D>() is { } body && body.GameObject.CompareTag(READY_BALL_TAG))
+        var origin = main_camera.Transform.Position;
+        if (Physics.Raycast(origin, w - origin, out var info, RAY_LENGTH) && info.GameObject.GetComponentInParent<Rigidbody2D>() is { } body && body.GameObject.CompareTag(READY_BALL_TAG))
         {
             return w;
         }

@@ -39,18 +39,13 @@ public sealed class SplashManagerBehavior : Behaviour
         var ratio = (float)Screen.WindowHeight / Screen.WindowWidth;
         Log.Info("AsRat " + ratio.ToString(CultureInfo.InvariantCulture));
         var shape = shapeForRatio(ratio);
-        Log.Info(shape switch
+        var (label, sprite) = shape switch
         {
-            SplashShape.Ipad => "Ipad splash",
-            SplashShape.IphoneShort => "Iphone short splash",
-            _ => "Iphone tall splash",
-        });
-        var sprite = shape switch
-        {
-            SplashShape.Ipad => ipad_texture,
-            SplashShape.IphoneShort => iphone_texture,
-            _ => iphone5_texture,
+            SplashShape.Ipad => ("Ipad splash", ipad_texture),
+            SplashShape.IphoneShort => ("Iphone short splash", iphone_texture),
+            _ => ("Iphone tall splash", iphone5_texture),
         };
+        Log.Info(label);
         if (splash_texture is not null && sprite is not null)
         {
             splash_texture.Sprite = sprite;
