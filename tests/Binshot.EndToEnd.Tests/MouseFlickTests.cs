@@ -15,60 +15,37 @@ public sealed class MouseFlickTests(ITestOutputHelper output)
     [Fact]
     public void AFlickOnTheBallThrowsItAndTheSaveCountsTheThrow()
     {
-        if (AppProcess.OnPath("Xvfb") is not { } xvfb || AppProcess.OnPath("xdotool") is not { } xdotool)
+        using var screen = XSession.TryStart();
+        if (screen is null)
         {
             output.WriteLine("SKIPPED: this test sends real mouse events and needs Xvfb and xdotool on the PATH.");
             return;
         }
-        using var server = Process.Start(new ProcessStartInfo(xvfb) { ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x1024x24" }, RedirectStandardOutput = true, RedirectStandardError = true })!;
-        try
-        {
-            var display = ":" + server.StandardOutput.ReadLine();
-            var app = AppProcess.Start(new Dictionary<string, string> { ["DISPLAY"] = display }, "--window", "540x960", "--frames", "720", "--seed", "3");
-            string Tool(params string[] args)
-            {
-                var info = new ProcessStartInfo(xdotool) { RedirectStandardOutput = true, RedirectStandardError = true };
-                info.Environment["DISPLAY"] = display;
-                foreach (var arg in args)
-                {
-                    info.ArgumentList.Add(arg);
-                }
-                using var tool = Process.Start(info)!;
-                var text = tool.StandardOutput.ReadToEnd();
-                tool.WaitForExit(30_000);
-                return text.Trim();
-            }
-            var window = Tool("search", "--sync", "--name", "Binshot").Split('\n')[0];
-            Tool("windowmove", window, "0", "0");
-            Tool("windowfocus", "--sync", window);
-            var save = Path.Combine(app.DataDir, "data", SettingsStore.FileName);
+        var app = screen.StartApp("--window", "540x960", "--frames", "720", "--seed", "3");
+        var window = screen.FocusAppWindow();
+        var save = Path.Combine(app.DataDir, "data", SettingsStore.FileName);
 
-            // The ball waits at the bottom centre: world (0, -10.08) in a view 24 units high, so 77 px
-            // above the window's bottom edge. Flick it straight up, quicker than a second.
-            var thrown = 0;
-            var waited = Stopwatch.StartNew();
-            while (thrown == 0 && waited.Elapsed.TotalSeconds < 9)
-            {
-                Thread.Sleep(1000);
-                Tool("mousemove", "--window", window, "270", "883");
-                Tool("sleep", "0.1", "mousedown", "1", "sleep", "0.05",
-                    "mousemove", "--window", window, "270", "800", "sleep", "0.05",
-                    "mousemove", "--window", window, "270", "700", "sleep", "0.05",
-                    "mousemove", "--window", window, "272", "560", "sleep", "0.05", "mouseup", "1");
-                Thread.Sleep(500);
-                thrown = ReadInt(save, UserdataManager.StorageFields.OBJECTS_THROWN);
-            }
-            var result = app.Finish();
-
-            Assert.True(result.ExitCode == 0, result.Output);
-            Assert.Equal(1, thrown);
-            using var store = new SqliteSettingsStore(save);
-            Assert.Equal(1, store.GetInt(UserdataManager.StorageFields.OBJECTS_THROWN));
-        }
-        finally
+        // The ball waits at the bottom centre: world (0, -10.08) in a view 24 units high, so 77 px
+        // above the window's bottom edge. Flick it straight up, quicker than a second.
+        var thrown = 0;
+        var waited = Stopwatch.StartNew();
+        while (thrown == 0 && waited.Elapsed.TotalSeconds < 9)
         {
-            server.Kill();
+            Thread.Sleep(1000);
+            screen.Tool("mousemove", "--window", window, "270", "883");
+            screen.Tool("sleep", "0.1", "mousedown", "1", "sleep", "0.05",
+                "mousemove", "--window", window, "270", "800", "sleep", "0.05",
+                "mousemove", "--window", window, "270", "700", "sleep", "0.05",
+                "mousemove", "--window", window, "272", "560", "sleep", "0.05", "mouseup", "1");
+            Thread.Sleep(500);
+            thrown = ReadInt(save, UserdataManager.StorageFields.OBJECTS_THROWN);
         }
+        var result = app.Finish();
+
+        Assert.True(result.ExitCode == 0, result.Output);
+        Assert.Equal(1, thrown);
+        using var store = new SqliteSettingsStore(save);
+        Assert.Equal(1, store.GetInt(UserdataManager.StorageFields.OBJECTS_THROWN));
     }
 
     /// <summary>Reads one integer from the save while the game has it open (WAL lets a reader in).</summary>
