@@ -52,6 +52,11 @@ public sealed class HUDRelay : Behaviour
     public GameObject? m_rewind_popup_pp_button;
     public LocalizedText? m_rewind_popup_description_text;
     public GameObject? m_embedded_proxy_button;
+    public Animator? m_generic_popup_animator;
+    public LocalizedText? m_generic_popup_title;
+    public LocalizedText? m_generic_popup_body;
+    public LocalizedText? m_generic_popup_secondary_body;
+    public LocalizedText? m_generic_popup_button;
 
     /// <summary>The swipe arrow's current angle in radians.</summary>
     public float swipe_angle;
@@ -118,6 +123,10 @@ public sealed class HUDRelay : Behaviour
         if (m_embedded_proxy_button?.GetComponent<HudButton>() is { } embedded)
         {
             embedded.Clicked += openMenu;
+        }
+        if (m_generic_popup_close_button is not null)
+        {
+            m_generic_popup_close_button.Clicked += closeGenericPopup;
         }
     }
 
@@ -350,6 +359,56 @@ public sealed class HUDRelay : Behaviour
     }
 
     public void clearActivePopup() => m_visible_popup_close_button = null;
+
+    /// <summary>The popup's close button was pressed: forget it and let play go on.</summary>
+    public void onPopupDismissed()
+    {
+        m_visible_popup_close_button = null;
+        GameManager.getInstance()?.hidePopup();
+    }
+
+    /// <summary>Shows the generic popup on the HUD of the level being played; without a HUD the popup is logged and not shown.</summary>
+    public static void ShowGenericPopup(LocalizationManager.LocalizedString title, LocalizationManager.LocalizedString body, LocalizationManager.LocalizedString button_text)
+    {
+        if (!s_instance.IsAlive())
+        {
+            s_instance = FindObjectOfType<HUDRelay>();
+        }
+        if (s_instance is null)
+        {
+            Log.Warning("No HUD to show the popup \"" + title.Key + "\" on.");
+            return;
+        }
+        s_instance.showGenericPopup(title, body, button_text);
+    }
+
+    /// <summary>The generic message popup: its texts, the popup flag that holds throws, and its close button for the back key.</summary>
+    public void showGenericPopup(LocalizationManager.LocalizedString title, LocalizationManager.LocalizedString body,
+        LocalizationManager.LocalizedString button_text, LocalizationManager.LocalizedString? secondary_body = null)
+    {
+        m_generic_popup_animator?.SetBool(ON, true);
+        m_generic_popup_title?.setLocalizedString(title);
+        m_generic_popup_body?.setLocalizedString(body);
+        m_generic_popup_button?.setLocalizedString(button_text);
+        if (secondary_body is not null)
+        {
+            m_generic_popup_secondary_body?.setLocalizedString(secondary_body);
+        }
+        else
+        {
+            m_generic_popup_secondary_body?.setEmpty();
+        }
+        GameManager.getInstance()?.showPopup();
+        setActivePopupButton("generic");
+    }
+
+    public bool GenericPopupShowing => m_generic_popup_animator?.GetBool(ON) == true;
+
+    private void closeGenericPopup()
+    {
+        m_generic_popup_animator?.SetBool(ON, false);
+        onPopupDismissed();
+    }
 
     private void setWindIndicatorActive(bool active)
     {

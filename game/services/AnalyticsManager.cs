@@ -40,4 +40,9 @@ public static class AnalyticsManager
     public static void sendObjectTossedEvent(float fan_speed, bool hit, int pp_awarded, string ball_type, float seconds_spent)
     {
     }
+
+    /// <summary>The "RATING_PROMPT" event of an answered rating dialog; dropped while no analytics provider is registered.</summary>
+    public static void sendRatingPromptEvent()
+    {
+    }
 }

@@ -2,6 +2,7 @@ using Binshot.Engine;
 using Velloran.Native;
 using Velloran.Platform.ErrorReporting;
 using Velloran.Platform.Swrve;
+using Velloran.Platform.UI;
 
 namespace Velloran.Platform.Core;
 
@@ -25,6 +26,7 @@ public static class VelloranApplication
     public static void RegisterIncludedServices()
     {
         ServiceRegistry.RegisterService<IInformationService, InformationService>(InformationService.ServiceId, pointer => new InformationService(pointer));
+        ServiceRegistry.RegisterService<IUIService, UIService>(UIService.ServiceId, pointer => new UIService(pointer));
         ServiceRegistry.RegisterService<ISwrveService, SwrveService>(SwrveService.ServiceId, pointer => new SwrveService(pointer));
         ServiceRegistry.RegisterService<IErrorReportingService, ErrorReportingService>(ErrorReportingService.ServiceId, pointer => new ErrorReportingService(pointer));
     }
