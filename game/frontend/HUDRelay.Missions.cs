@@ -221,7 +221,7 @@ public sealed partial class HUDRelay
         }
         Audio.Current.StopPlaylist();
         level_select_tutorial_in_progress = false;
-        if (SwrveManager.getResourceAttributeString("interstitial_info", "interstitial_location") == "level_change")
+        if (RemoteSettings.InterstitialLocation.Read() == "level_change")
         {
             AdManager.attemptShowInterstitialAd("gameplay_interstitial", null, false);
         }

@@ -100,7 +100,7 @@ public sealed partial class HUDRelay
         ArgumentNullException.ThrowIfNull(achievement);
         ShownAchievement = achievement;
         m_achievements_popup?.SetBool(ON, true);
-        var unlocks_throwable = SwrveManager.getResourceAttributeBool("achievement_info", "lock_throwables") && achievement.throwable_to_unlock.Length > 0;
+        var unlocks_throwable = RemoteSettings.AchievementLockThrowables.Read() && achievement.throwable_to_unlock.Length > 0;
         var icon = unlocks_throwable
             ? AchievementsManager.getAchievementIconName(achievement)
             : achievementIconPath(achievement.icon);

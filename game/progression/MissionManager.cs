@@ -534,7 +534,7 @@ public static partial class MissionManager
         {
             return false;
         }
-        return UserdataManager.getMinutesPlayed() >= RemoteSettingReads.Int("floating_missions", "minutes_till_level_mission")
+        return UserdataManager.getMinutesPlayed() >= RemoteSettingReads.Int(RemoteSettings.MinutesTillLevelMission)
             || (UserdataManager.getSessionCount() > 1 && TimeTracker.getMinutesThisSession() > 0);
     }
 

@@ -4,6 +4,7 @@ using Binshot.Game.Frontend;
 using Binshot.Game.Gameplay;
 using Binshot.Game.Progression;
 using Binshot.Game.Tests.Gameplay;
+using Binshot.Game.Services;
 using Binshot.Game.Tests.Support;
 
 namespace Binshot.Game.Tests.Progression;
@@ -20,7 +21,7 @@ public sealed class MissionTests : IDisposable
     private static Play Open(ISettingsStore? store = null, bool tutorial = false, int seed = 7)
     {
         var play = new Play(seed, store, tutorial);
-        RemoteSettingReads.ReadInt = static (resource, attribute) => (resource, attribute) == ("floating_missions", "minutes_till_level_mission") ? 2 : 0;
+        RemoteSettingReads.ReadInt = static setting => setting == RemoteSettings.MinutesTillLevelMission ? 2 : 0;
         return play;
     }
 
