@@ -28,5 +28,6 @@ internal static class GameModule
         ProcessState.RegisterReset("Binshot.Game.TimeTracker", TimeTracker.Reset);
         ProcessState.RegisterReset("Binshot.Game.MissionManager", MissionManager.Reset);
         ProcessState.RegisterReset("Binshot.Game.UtilityPlatformManager", UtilityPlatformManager.Reset);
+        ProcessState.RegisterReset("Binshot.Game.AchievementsManager", AchievementsManager.Reset);
     }
 }

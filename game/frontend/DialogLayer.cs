@@ -98,6 +98,10 @@ public sealed class DialogLayer : UiRoot
         {
             Show(dialog);
         }
+        foreach (var button in m_buttons)
+        {
+            button.Refresh();
+        }
     }
 
     protected override void BuildUi(Panel panel)
@@ -172,7 +176,7 @@ public sealed class DialogLayer : UiRoot
             var index = i;
             var button = UiKit.Button(dialog.Buttons[i], width, ButtonHeight, i == 0 ? ButtonTone.Warm : ButtonTone.Wood, dialog.Buttons.Count > 2 ? 22 : 26);
             button.Widget.Id = "dialog_button_" + i;
-            button.Widget.Click += (_, _) => Press(index);
+            button.Widget.Pressed += () => Press(index);
             m_buttons.Add(button);
             row.Widgets.Add(button.Widget);
         }

@@ -15,7 +15,7 @@ namespace Binshot.Game.Frontend;
 /// text and pause access. Its objects are made by the HUD scene and handed over through its fields;
 /// the HUD's widgets only show their state.
 /// </summary>
-public sealed class HUDRelay : Behaviour
+public sealed partial class HUDRelay : Behaviour
 {
     /// <summary>Offset of the embedded button from the screen point of the level's menu text, in reference pixels (y up).</summary>
     public static readonly Vector3 EMBEDDED_TEXT_CENTER_OFFSET = new(50, -50, 0);
@@ -52,11 +52,6 @@ public sealed class HUDRelay : Behaviour
     public GameObject? m_rewind_popup_pp_button;
     public LocalizedText? m_rewind_popup_description_text;
     public GameObject? m_embedded_proxy_button;
-    public Animator? m_generic_popup_animator;
-    public LocalizedText? m_generic_popup_title;
-    public LocalizedText? m_generic_popup_body;
-    public LocalizedText? m_generic_popup_secondary_body;
-    public LocalizedText? m_generic_popup_button;
 
     /// <summary>The swipe arrow's current angle in radians.</summary>
     public float swipe_angle;
@@ -116,6 +111,9 @@ public sealed class HUDRelay : Behaviour
         {
             privacy_policy_hidden = true;
         }
+        startPrivacyNotice();
+        bindMissionButtons();
+        bindPopupButtons();
         if (m_stuff_button is not null)
         {
             m_stuff_button.Clicked += openMenu;
@@ -124,14 +122,17 @@ public sealed class HUDRelay : Behaviour
         {
             embedded.Clicked += openMenu;
         }
-        if (m_generic_popup_close_button is not null)
-        {
-            m_generic_popup_close_button.Clicked += closeGenericPopup;
-        }
+        Log.Info("HUD ready.");
     }
 
+    protected override void Update() => updateMissionCards();
+
     /// <summary>The pause button and the level's menu text lead back to the title menu.</summary>
-    public void openMenu() => GameManager.getInstance()?.returnToMenu();
+    public void openMenu()
+    {
+        Log.Info("HUD: menu pressed; back to the title.");
+        GameManager.getInstance()?.returnToMenu();
+    }
 
     protected override void OnDestroy()
     {
@@ -305,7 +306,7 @@ public sealed class HUDRelay : Behaviour
     /// <summary>True when the player has played a minute, the remote setting allows it and a video is ready (never, without a video service).</summary>
     public bool rewindOfferIsAvalable()
     {
-        if (UserdataManager.getMinutesPlayed() <= 0 || !SwrveManager.getResourceAttributeBool("rewind_incent", "show_ads"))
+        if (UserdataManager.getMinutesPlayed() <= 0 || !RemoteSettings.RewindShowAds.Read())
         {
             return false;
         }
@@ -319,12 +320,6 @@ public sealed class HUDRelay : Behaviour
     public void preloadVideoAd()
     {
     }
-
-    /// <summary>The mission card goes away (the mission cards themselves come with the mission system).</summary>
-    public void dismissMissionNotification(bool opening_store) => m_mission_notification_showing = false;
-
-    /// <summary>Hides the privacy notice for the rest of this HUD's life (there is no notice to show yet).</summary>
-    public void hidePrivacyPolicy() => privacy_policy_hidden = true;
 
     /// <summary>Presses the visible popup's close button, if any.</summary>
     public void forceClosePopup()
@@ -360,55 +355,8 @@ public sealed class HUDRelay : Behaviour
 
     public void clearActivePopup() => m_visible_popup_close_button = null;
 
-    /// <summary>The popup's close button was pressed: forget it and let play go on.</summary>
-    public void onPopupDismissed()
-    {
-        m_visible_popup_close_button = null;
-        GameManager.getInstance()?.hidePopup();
-    }
-
-    /// <summary>Shows the generic popup on the HUD of the level being played; without a HUD the popup is logged and not shown.</summary>
-    public static void ShowGenericPopup(LocalizationManager.LocalizedString title, LocalizationManager.LocalizedString body, LocalizationManager.LocalizedString button_text)
-    {
-        if (!s_instance.IsAlive())
-        {
-            s_instance = FindObjectOfType<HUDRelay>();
-        }
-        if (s_instance is null)
-        {
-            Log.Warning("No HUD to show the popup \"" + title.Key + "\" on.");
-            return;
-        }
-        s_instance.showGenericPopup(title, body, button_text);
-    }
-
-    /// <summary>The generic message popup: its texts, the popup flag that holds throws, and its close button for the back key.</summary>
-    public void showGenericPopup(LocalizationManager.LocalizedString title, LocalizationManager.LocalizedString body,
-        LocalizationManager.LocalizedString button_text, LocalizationManager.LocalizedString? secondary_body = null)
-    {
-        m_generic_popup_animator?.SetBool(ON, true);
-        m_generic_popup_title?.setLocalizedString(title);
-        m_generic_popup_body?.setLocalizedString(body);
-        m_generic_popup_button?.setLocalizedString(button_text);
-        if (secondary_body is not null)
-        {
-            m_generic_popup_secondary_body?.setLocalizedString(secondary_body);
-        }
-        else
-        {
-            m_generic_popup_secondary_body?.setEmpty();
-        }
-        GameManager.getInstance()?.showPopup();
-        setActivePopupButton("generic");
-    }
-
-    public bool GenericPopupShowing => m_generic_popup_animator?.GetBool(ON) == true;
-
-    private void closeGenericPopup()
-    {
-        m_generic_popup_animator?.SetBool(ON, false);
-        onPopupDismissed();
-    }
+    /// <summary>The close button of the popup on screen, if any.</summary>
+    public HudButton? VisiblePopupCloseButton => m_visible_popup_close_button;
 
     private void setWindIndicatorActive(bool active)
     {

@@ -44,8 +44,11 @@ public static class UiKit
         },
     };
 
-    /// <summary>A pill button with <paramref name="label"/> on it and a focus ring that shows while <see cref="UiButton.Focused"/>.</summary>
-    public static UiButton Button(string label, int width, int height, ButtonTone tone = ButtonTone.Warm, float fontSize = 26f)
+    /// <summary>
+    /// A pill button with <paramref name="label"/> on it, pressing <paramref name="state"/> (when given),
+    /// with the hover highlight of the HUD's buttons and a focus ring that shows while <see cref="UiButton.Focused"/>.
+    /// </summary>
+    public static UiButton Button(string label, int width, int height, ButtonTone tone = ButtonTone.Warm, float fontSize = 26f, HudButton? state = null)
     {
         var text = new OutlinedLabel
         {
@@ -60,28 +63,21 @@ public static class UiKit
         var face = new Panel();
         face.Widgets.Add(new ArtImage(tone == ButtonTone.Warm ? "ui/pill_warm" : "ui/pill_wood", tone == ButtonTone.Warm ? DrawWarmPill : DrawWoodPill, width, height));
         face.Widgets.Add(text);
-        return Wrap(face, text, width, height, ring: DrawPillRing);
+        var highlight = ButtonLook.Highlight("ui/pill_highlight", DrawPillShape, width, height);
+        return Wrap(face, text, width, height, state, highlight, DrawPillRing);
     }
 
-    /// <summary>Any face made into a button of the kit, with a square-cornered focus ring round it.</summary>
-    public static UiButton Wrap(Panel face, OutlinedLabel? text, int width, int height, Engine.DrawingRecipe? ring = null)
+    /// <summary>Any face made into a button of the kit: a press released over it presses <paramref name="state"/>; a focus ring round it.</summary>
+    public static UiButton Wrap(Panel face, OutlinedLabel? text, int width, int height, HudButton? state = null, ArtImage? highlight = null, Engine.DrawingRecipe? ring = null)
     {
         var focus = new ArtImage(ring is null ? "ui/focus_box" : "ui/focus_pill", ring ?? DrawBoxRing, width, height) { Visible = false };
-        face.Widgets.Add(focus);
-        var button = new Button
-        {
-            Content = face,
-            Width = width,
-            Height = height,
-            Background = new SolidBrush(Color.Transparent),
-            OverBackground = new SolidBrush(Color.Transparent),
-            PressedBackground = new SolidBrush(Color.Transparent),
-            DisabledBackground = new SolidBrush(Color.Transparent),
-            FocusedBackground = new SolidBrush(Color.Transparent),
-            Padding = new Thickness(0),
-        };
-        button.PressedChanged += (_, _) => face.Opacity = button.IsPressed ? 0.8f : 1f;
-        return new UiButton(button, face, text, focus);
+        var holder = new Panel();
+        holder.Widgets.Add(face);
+        holder.Widgets.Add(focus);
+        var look = new ButtonLook(state, holder, highlight);
+        look.Widget.Width = width;
+        look.Widget.Height = height;
+        return new UiButton(look, face, text, focus);
     }
 
     private static void DrawCard(SKCanvas canvas, int width, int height)
@@ -116,6 +112,13 @@ public static class UiKit
             new SKColor(0x9A, 0x5A, 0x2C), new SKColor(0x6E, 0x3C, 0x1A), new SKColor(0x3A, 0x1E, 0x0A), height * 0.045f,
             new SKColor(0xFF, 0xF0, 0xD0, 50), new SKColor(0x3A, 0x1E, 0x0A, 80), height * 0.07f);
 
+    private static void DrawPillShape(SKCanvas canvas, int width, int height)
+    {
+        var box = new SKRect(width * 0.03f, height * 0.08f, width * 0.97f, height * 0.86f);
+        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        canvas.DrawRoundRect(box, box.Height / 2f, box.Height / 2f, paint);
+    }
+
     private static void DrawPillRing(SKCanvas canvas, int width, int height)
     {
         var stroke = Math.Max(2f, height * 0.07f);
@@ -139,18 +142,20 @@ public enum ButtonTone
     Wood,
 }
 
-/// <summary>A button of the kit: the toolkit's button, its face, its label (when it has one) and its focus ring.</summary>
+/// <summary>A button of the kit: its look (the pressing widget and its state), its face, its label (when it has one) and its focus ring.</summary>
 public sealed class UiButton
 {
-    public UiButton(Button button, Panel face, OutlinedLabel? label, Widget ring)
+    public UiButton(ButtonLook look, Panel face, OutlinedLabel? label, Widget ring)
     {
-        Widget = button;
+        Look = look;
         Face = face;
         Label = label;
         Ring = ring;
     }
 
-    public Button Widget { get; }
+    public ButtonLook Look { get; }
+
+    public PressButton Widget => Look.Widget;
 
     public Panel Face { get; }
 
@@ -163,4 +168,7 @@ public sealed class UiButton
         get => Ring.Visible;
         set => Ring.Visible = value;
     }
+
+    /// <summary>Copies the pointer's state onto the look; once a frame.</summary>
+    public void Refresh() => Look.Refresh();
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Binshot.Engine;
 using Binshot.Game.Frontend;
+using Binshot.Game.Progression;
 
 namespace Binshot.Game.Services;
 
@@ -69,5 +70,12 @@ public static class GameServiceManager
         Log.Error("No GGS service found");
         failure_callback();
         yield break;
+    }
+
+    /// <summary>Unlocks <paramref name="achievement"/> on the game service; without one it is only logged.</summary>
+    public static void reportAchievement(AchievementsManager.AchievementSpecification achievement)
+    {
+        ArgumentNullException.ThrowIfNull(achievement);
+        Log.Info("IGoogleGameService DOES NOT EXIST, cannot post achievement " + achievement.achievement_name);
     }
 }

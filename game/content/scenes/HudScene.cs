@@ -66,13 +66,7 @@ public static class HudScene
         relay.m_embedded_proxy_button = embedded.GameObject;
 
         relay.m_close_button = Button("MenuCloseButton", hud, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        var popup = Rect("GenericPopup", hud, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440, 320));
-        relay.m_generic_popup_animator = popup.AddComponent(new Animator { Controller = new AnimatorController("generic popup").AddBool(HUDRelay.ON) });
-        relay.m_generic_popup_title = Text("GenericPopupTitle", popup, LocalizedText.WILDCARD_KEY, string.Empty);
-        relay.m_generic_popup_body = Text("GenericPopupBody", popup, LocalizedText.WILDCARD_KEY, string.Empty);
-        relay.m_generic_popup_secondary_body = Text("GenericPopupSecondaryBody", popup, LocalizedText.WILDCARD_KEY, string.Empty);
-        relay.m_generic_popup_button = Text("GenericPopupButtonText", popup, LocalizedText.WILDCARD_KEY, string.Empty);
-        relay.m_generic_popup_close_button = Button("GenericPopupCloseButton", popup, new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(220, 64));
+        relay.m_generic_popup_close_button = Button("GenericPopupCloseButton", hud, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         relay.m_infunds_popup_close_button = Button("InsufficientFundsCloseButton", hud, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         relay.m_ia_rewind_popup_close_button = Button("RewindPopupCloseButton", hud, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         relay.m_ia_multi_popup_close_button = Button("MultiplierPopupCloseButton", hud, Vector2.Zero, Vector2.Zero, Vector2.Zero);
@@ -81,6 +75,8 @@ public static class HudScene
         var description = new GameObject("RewindPopupDescription");
         description.Transform.SetParent(hud.Transform, false);
         relay.m_rewind_popup_description_text = description.AddComponent(new LocalizedText { localization_key = LocalizedText.WILDCARD_KEY, args = new string?[] { string.Empty } });
+
+        HudCards.Build(hud, relay);
 
         hud.AddComponent(relay);
         hud.AddComponent(new HudCanvas { relay = relay, top_bar = topRect, SortingOrder = 10 });

@@ -33,6 +33,13 @@ internal sealed class DesktopSession : IDisposable
         }
         Host.RunUntil(() => Step(() => GameManager.getInstance().IsAlive() && !LevelLoader.isLoadingInProgress()), 900, "the level is up");
         Host.RunUntil(() => Step(() => Manager.ReadyBall is not null && Manager.TossingPermitted), 600, "a ball is ready");
+        // The first mission's card greets a new player a moment in; the back key would close it before anything else.
+        for (var i = 0; i < 600 && !Hud.closeMissionCard(); i++)
+        {
+            Host.RunFrame();
+            frame?.Invoke();
+        }
+        Host.RunUntil(() => Step(() => Manager.TossingPermitted && !Hud.m_mission_notification_showing), 120, "the card has gone");
     }
 
     public HeadlessHost Host { get; }
