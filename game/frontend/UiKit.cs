@@ -61,9 +61,9 @@ public static class UiKit
             VerticalAlignment = VerticalAlignment.Center,
         };
         var face = new Panel();
-        face.Widgets.Add(new ArtImage(tone == ButtonTone.Warm ? "ui/pill_warm" : "ui/pill_wood", tone == ButtonTone.Warm ? DrawWarmPill : DrawWoodPill, width, height));
+        face.Widgets.Add(new ArtImage(tone == ButtonTone.Warm ? "ui/pill_warm" : "ui/pill_wood", tone == ButtonTone.Warm ? ScreenCanvas.DrawPill : DrawWoodPill, width, height));
         face.Widgets.Add(text);
-        var highlight = ButtonLook.Highlight("ui/pill_highlight", DrawPillShape, width, height);
+        var highlight = ButtonLook.Highlight("ui/pill_highlight", ScreenCanvas.DrawPillGlow, width, height);
         return Wrap(face, text, width, height, state, highlight, DrawPillRing);
     }
 
@@ -102,22 +102,10 @@ public static class UiKit
         canvas.DrawRoundRect(box, corner, corner, rim);
     }
 
-    private static void DrawWarmPill(SKCanvas canvas, int width, int height) =>
-        PillArt.Draw(canvas, new SKRect(width * 0.03f, height * 0.08f, width * 0.97f, height * 0.86f),
-            new SKColor(0xF6, 0x8C, 0x42), new SKColor(0xD8, 0x5A, 0x22), new SKColor(0x7A, 0x34, 0x12), height * 0.045f,
-            new SKColor(0xFF, 0xF4, 0xE0, 70), new SKColor(0x5A, 0x24, 0x08, 90), height * 0.07f);
-
     private static void DrawWoodPill(SKCanvas canvas, int width, int height) =>
         PillArt.Draw(canvas, new SKRect(width * 0.03f, height * 0.08f, width * 0.97f, height * 0.86f),
             new SKColor(0x9A, 0x5A, 0x2C), new SKColor(0x6E, 0x3C, 0x1A), new SKColor(0x3A, 0x1E, 0x0A), height * 0.045f,
             new SKColor(0xFF, 0xF0, 0xD0, 50), new SKColor(0x3A, 0x1E, 0x0A, 80), height * 0.07f);
-
-    private static void DrawPillShape(SKCanvas canvas, int width, int height)
-    {
-        var box = new SKRect(width * 0.03f, height * 0.08f, width * 0.97f, height * 0.86f);
-        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
-        canvas.DrawRoundRect(box, box.Height / 2f, box.Height / 2f, paint);
-    }
 
     private static void DrawPillRing(SKCanvas canvas, int width, int height)
     {

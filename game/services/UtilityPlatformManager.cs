@@ -56,15 +56,7 @@ public static class UtilityPlatformManager
         }
         var buttons = new[] { text("exit"), text("cancel") };
         var response = dialogs.ShowDialog(text("quit_title"), text("quit_body"), buttons);
-        s_dialogs_open++;
-        try
-        {
-            yield return response;
-        }
-        finally
-        {
-            s_dialogs_open--;
-        }
+        yield return whileShowing(response);
         Log.Info("Got a response");
         if (response.Error is not null)
         {
@@ -87,15 +79,7 @@ public static class UtilityPlatformManager
         }
         var response = dialogs.PromptForApplicationUpdate(text("application_update_title"), text("application_update_message"),
             text("application_update_yes"), text("application_update_no"), text("application_update_later"));
-        s_dialogs_open++;
-        try
-        {
-            yield return response;
-        }
-        finally
-        {
-            s_dialogs_open--;
-        }
+        yield return whileShowing(response);
         if (response.Error is { } error)
         {
             Log.Error("Update prompt error: " + error.Code);
@@ -110,15 +94,7 @@ public static class UtilityPlatformManager
             yield break;
         }
         var response = dialogs.ShowRatingsDialog(text("rating_title"), text("rating_body"), text("rating_yes_text"), text("rating_no_text"));
-        s_dialogs_open++;
-        try
-        {
-            yield return response;
-        }
-        finally
-        {
-            s_dialogs_open--;
-        }
+        yield return whileShowing(response);
         if (response.Error is { } error)
         {
             Log.Error("Ratings dialog error: " + error.Code);
@@ -208,6 +184,20 @@ public static class UtilityPlatformManager
         Log.Info("showFeatureUnavilablePopup");
         HUDRelay.ShowGenericPopup(new LocalizationManager.LocalizedString("feature_unavailable_title"),
             new LocalizationManager.LocalizedString("feature_unavailable_body"), new LocalizationManager.LocalizedString("purchasing_unavailable_ok"));
+    }
+
+    /// <summary>Waits for a dialog's answer, counting it as on screen meanwhile.</summary>
+    private static IEnumerator whileShowing(ServiceResponse response)
+    {
+        s_dialogs_open++;
+        try
+        {
+            yield return response;
+        }
+        finally
+        {
+            s_dialogs_open--;
+        }
     }
 
     /// <summary>The information service's text for <paramref name="key"/>: what it wrote (empty when it has none), or null without the service.</summary>

@@ -2,6 +2,7 @@ using Binshot.Engine.Storage;
 using Binshot.Engine.UI;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Binshot.Engine.Tests.Rendering;
 using Myra.Graphics2D.UI;
 
 namespace Binshot.Game.Tests.Support;
@@ -17,8 +18,8 @@ internal sealed class UiSession : IDisposable
 
     public UiSession(ISettingsStore? store = null, string? level = null)
     {
-        Game = new DesktopSession(store, level, beforeStart: () => Ui = new UiSystem(NeverRunGame.Instance), frame: Render);
-        m_target = new RenderTarget2D(NeverRunGame.Device, 540, 960);
+        Game = new DesktopSession(store, level, beforeStart: () => Ui = new UiSystem(TestGame.Instance), frame: Render);
+        m_target = new RenderTarget2D(TestGame.Device, 540, 960);
     }
 
     public DesktopSession Game { get; }
@@ -60,15 +61,15 @@ internal sealed class UiSession : IDisposable
     public Color[] Pixels()
     {
         Render();
-        return NeverRunGame.Read(m_target);
+        return TestGame.Read(m_target);
     }
 
     private void Render()
     {
-        NeverRunGame.Device.SetRenderTarget(m_target);
-        NeverRunGame.Device.Clear(Color.White);
+        TestGame.Device.SetRenderTarget(m_target);
+        TestGame.Device.Clear(Color.White);
         Ui.Render();
-        NeverRunGame.Device.SetRenderTarget(null);
+        TestGame.Device.SetRenderTarget(null);
     }
 
     public void Dispose()
