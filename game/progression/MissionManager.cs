@@ -1,3 +1,5 @@
+using Binshot.Engine;
+
 namespace Binshot.Game.Progression;
 
 /// <summary>
@@ -23,5 +25,6 @@ public static class MissionManager
     {
     }
 
+    [ProcessReset]
     internal static void Reset() => Started = false;
 }

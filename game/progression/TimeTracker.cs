@@ -17,5 +17,6 @@ public static class TimeTracker
         return seconds;
     }
 
+    [ProcessReset]
     internal static void Reset() => s_pondering_since = null;
 }
