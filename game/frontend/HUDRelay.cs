@@ -119,10 +119,15 @@ public sealed class HUDRelay : Behaviour
         {
             embedded.Clicked += openMenu;
         }
+        Log.Info("HUD ready.");
     }
 
     /// <summary>The pause button and the level's menu text lead back to the title menu.</summary>
-    public void openMenu() => GameManager.getInstance()?.returnToMenu();
+    public void openMenu()
+    {
+        Log.Info("HUD: menu pressed; back to the title.");
+        GameManager.getInstance()?.returnToMenu();
+    }
 
     protected override void OnDestroy()
     {
