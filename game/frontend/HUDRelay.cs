@@ -296,7 +296,7 @@ public sealed class HUDRelay : Behaviour
     /// <summary>True when the player has played a minute, the remote setting allows it and a video is ready (never, without a video service).</summary>
     public bool rewindOfferIsAvalable()
     {
-        if (UserdataManager.getMinutesPlayed() <= 0 || !SwrveManager.getResourceAttributeBool("rewind_incent", "show_ads"))
+        if (UserdataManager.getMinutesPlayed() <= 0 || !RemoteSettings.RewindShowAds.Read())
         {
             return false;
         }
