@@ -338,13 +338,7 @@ public static class RestroomBackdrop
             canvas.DrawRect(new SKRect(c.X - r, c.Y - r * 1.6f, c.X + r, c.Y + r * 0.4f), roll);
         }
         Box(canvas, room, x0, x1, top - 0.03f, top, z0, z1, blue);
-        // A yellow refuse sack hangs from the trolley's front end, and it rolls on small black wheels.
-        using (var sack = ArtKit.Polygon(room.At(x1 + 0.01f, top - 0.03f, z0 + 0.03f), room.At(x1 + 0.01f, top - 0.03f, z0 + 0.2f),
-                   room.At(x1 + 0.03f, 0.1f, z0 + 0.18f), room.At(x1 + 0.04f, 0.06f, z0 + 0.1f), room.At(x1 + 0.03f, 0.1f, z0 + 0.04f)))
-        using (var paint = ArtKit.Linear(room.At(x1, top, z0 + 0.2f), room.At(x1, 0.06f, z0), [new SKColor(0xF6, 0xD2, 0x3A), new SKColor(0xC8, 0x9A, 0x16)]))
-        {
-            canvas.DrawPath(sack, paint);
-        }
+        // It rolls on small black wheels.
         using (var wheel = ArtKit.Fill(new SKColor(0x1E, 0x22, 0x24)))
         {
             foreach (var z in new[] { z0, z1 })

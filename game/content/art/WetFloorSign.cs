@@ -13,12 +13,12 @@ public static class WetFloorSign
         SKPoint P(float x, float y) => new(x * w, y * h);
         var yellow = new SKColor(0xF8, 0xD0, 0x1C);
 
-        using (var shadow = ArtKit.Oval(new SKRect(P(0.05f, 0.94f).X, P(0, 0.94f).Y, P(0.98f, 0).X, P(0, 1f).Y)))
+        using (var shadow = ArtKit.Oval(new SKRect(P(0.08f, 0.93f).X, P(0, 0.93f).Y, P(0.9f, 0).X, P(0, 0.985f).Y)))
         {
             ArtKit.SoftShadow(canvas, shadow, new SKColor(0x10, 0x20, 0x24, 100), h * 0.02f);
         }
         // The back leg shows beside the front panel.
-        using (var back = ArtKit.Polygon(P(0.42f, 0.04f), P(0.6f, 0.04f), P(0.98f, 0.97f), P(0.84f, 0.97f)))
+        using (var back = ArtKit.Polygon(P(0.42f, 0.04f), P(0.6f, 0.04f), P(0.94f, 0.96f), P(0.82f, 0.96f)))
         using (var paint = ArtKit.Fill(ArtKit.Shade(yellow, 0.7f)))
         {
             canvas.DrawPath(back, paint);

@@ -8,15 +8,15 @@ using Microsoft.Xna.Framework;
 
 namespace Binshot.Game.Tests.Gameplay;
 
-/// <summary>The real Easy room on a headless host, with helpers to wait for the ready ball and flick it.</summary>
+/// <summary>A real room (Easy unless told) on a headless host, with helpers to wait for the ready ball and flick it.</summary>
 internal sealed class Play : IDisposable
 {
     public const float FlickPixels = 300f;
 
-    public Play(int seed = 7, ISettingsStore? store = null)
+    public Play(int seed = 7, ISettingsStore? store = null, string level = EasyRoom.Name)
     {
         Host = new HeadlessHost(seed, store, GameContent.Install);
-        Host.LoadScene(EasyRoom.Name);
+        Host.LoadScene(level);
         Host.RunUntil(() => GameManager.getInstance()?.ReadyBall is not null, 30, "the level makes its first ball");
         WaitForReadyBall();
     }
