@@ -27,5 +27,6 @@ internal static class GameModule
         ProcessState.RegisterReset("Binshot.Game.LevelLoader", LevelLoader.Reset);
         ProcessState.RegisterReset("Binshot.Game.TimeTracker", TimeTracker.Reset);
         ProcessState.RegisterReset("Binshot.Game.MissionManager", MissionManager.Reset);
+        ProcessState.RegisterReset("Binshot.Game.AchievementsManager", AchievementsManager.Reset);
     }
 }
