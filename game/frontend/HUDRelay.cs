@@ -15,7 +15,7 @@ namespace Binshot.Game.Frontend;
 /// text and pause access. Its objects are made by the HUD scene and handed over through its fields;
 /// the HUD's widgets only show their state.
 /// </summary>
-public sealed class HUDRelay : Behaviour
+public sealed partial class HUDRelay : Behaviour
 {
     /// <summary>Offset of the embedded button from the screen point of the level's menu text, in reference pixels (y up).</summary>
     public static readonly Vector3 EMBEDDED_TEXT_CENTER_OFFSET = new(50, -50, 0);
@@ -111,6 +111,9 @@ public sealed class HUDRelay : Behaviour
         {
             privacy_policy_hidden = true;
         }
+        startPrivacyNotice();
+        bindMissionButtons();
+        bindPopupButtons();
         if (m_stuff_button is not null)
         {
             m_stuff_button.Clicked += openMenu;
@@ -119,10 +122,17 @@ public sealed class HUDRelay : Behaviour
         {
             embedded.Clicked += openMenu;
         }
+        Log.Info("HUD ready.");
     }
 
+    protected override void Update() => updateMissionCards();
+
     /// <summary>The pause button and the level's menu text lead back to the title menu.</summary>
-    public void openMenu() => GameManager.getInstance()?.returnToMenu();
+    public void openMenu()
+    {
+        Log.Info("HUD: menu pressed; back to the title.");
+        GameManager.getInstance()?.returnToMenu();
+    }
 
     protected override void OnDestroy()
     {
@@ -131,6 +141,10 @@ public sealed class HUDRelay : Behaviour
             s_instance = null;
         }
     }
+
+    // A new run starts without a HUD, even if the last one's was never destroyed.
+    [ProcessReset]
+    internal static void Reset() => s_instance = null;
 
     public void setScore(int new_score)
     {
@@ -311,12 +325,6 @@ public sealed class HUDRelay : Behaviour
     {
     }
 
-    /// <summary>The mission card goes away (the mission cards themselves come with the mission system).</summary>
-    public void dismissMissionNotification(bool opening_store) => m_mission_notification_showing = false;
-
-    /// <summary>Hides the privacy notice for the rest of this HUD's life (there is no notice to show yet).</summary>
-    public void hidePrivacyPolicy() => privacy_policy_hidden = true;
-
     /// <summary>Presses the visible popup's close button, if any.</summary>
     public void forceClosePopup()
     {
@@ -350,6 +358,9 @@ public sealed class HUDRelay : Behaviour
     }
 
     public void clearActivePopup() => m_visible_popup_close_button = null;
+
+    /// <summary>The close button of the popup on screen, if any.</summary>
+    public HudButton? VisiblePopupCloseButton => m_visible_popup_close_button;
 
     private void setWindIndicatorActive(bool active)
     {

@@ -40,4 +40,9 @@ public static class AnalyticsManager
     public static void sendObjectTossedEvent(float fan_speed, bool hit, int pp_awarded, string ball_type, float seconds_spent)
     {
     }
+
+    /// <summary>"LEVEL_TUTORIAL_SHOWN": the level-change mission was taken up (true) or expired (false); dropped while no analytics provider is registered.</summary>
+    public static void sendLevelTutorialEvent(bool action_taken)
+    {
+    }
 }

@@ -2,6 +2,7 @@ using Binshot.Engine;
 using Binshot.Engine.Audio;
 using Binshot.Game.Content.Art;
 using Binshot.Game.Content.Sounds;
+using Binshot.Game.Gameplay;
 using Microsoft.Xna.Framework;
 using static Binshot.Game.Content.SceneObjects;
 using B = Binshot.Game.Content.Art.MediumRoomBackdrop;
@@ -15,7 +16,7 @@ namespace Binshot.Game.Content.Rooms;
 public sealed class MediumRoom : Room
 {
     public const string Name = "Medium";
-    public const string Ambience = "ambience_medium";
+    public const string Ambience = "medium_ambience";
     public const string PlasticHit = "prop_medium_plastic";
     public const string ChairHit = "prop_medium_chair";
 
@@ -83,7 +84,7 @@ public sealed class MediumRoom : Room
     public override void Build(Scene scene)
     {
         var parts = RoomBuilder.Build(Plan);
-        new GameObject("Ambience").AddComponent(new RoomAmbience { sound_group = Ambience });
+        new GameObject("Ambience").AddComponent(new AmbienceLoop { sound_group = Ambience });
 
         var printerFoot = Floor(-0.74f, 1.72f);
         var printer = RoomBuilder.StandingSprite(PrinterKey, MediumRoomProps.DrawPrinter, MediumRoomProps.PrinterAspect, RoomPlan.WidthAt(0.4f, 1.72f));
@@ -126,8 +127,10 @@ public sealed class MediumRoom : Room
         var a = RoomPlan.Point(RoomPlan.RaisedPoint(0.4f, B.CeilingHeight, 1.2f, B.VanishingY, B.Eye));
         var width = RoomPlan.WidthAt(0.5f, 1.2f) * RoomPlan.RoomWidth;
         var glow = SpriteAt("Flickering tube", new Sprite(GlowKey, new Vector2(width, width / 2f), MediumRoomProps.DrawTubeGlow), a, 1);
-        IdleLoop.Play(glow, new AnimationClip("tube_flicker", 5f).AddAlpha("", Interpolation.Constant,
-            new Keyframe<float>(0f, 0.9f), new Keyframe<float>(3.1f, 0.15f), new Keyframe<float>(3.18f, 0.85f), new Keyframe<float>(3.26f, 0.05f),
-            new Keyframe<float>(3.5f, 0.9f), new Keyframe<float>(4.2f, 0.3f), new Keyframe<float>(4.25f, 0.9f), new Keyframe<float>(5f, 0.9f)));
+        var animator = glow.AddComponent(new Animator
+        {
+            Controller = AttentionFlicker.Controller("tube_flicker", 0.9f, [0.15f, 0.85f, 0.05f, 0.9f, 0.3f, 0.9f], 0.08f),
+        });
+        glow.AddComponent(new TriggerAnimationAtInterval { animator = animator, interval = 4.5f, duration = 0.6f });
     }
 }

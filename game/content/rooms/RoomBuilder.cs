@@ -99,7 +99,7 @@ public static class RoomBuilder
     public static GameObject StandingHitProp(string name, Sprite sprite, Vector2 foot, int order, string hitSound, float colliderWidth = 0.8f, float colliderHeight = 0.95f)
     {
         var prop = HitProp(name, sprite, RoomPlan.Point(foot), order, new Vector2(colliderWidth, colliderHeight), new Vector2(0f, colliderHeight / 2f));
-        prop.AddComponent(new PropHitSound { sound_group = hitSound });
+        prop.AddComponent(new PropKnock { sound_group = hitSound });
         return prop;
     }
 

@@ -44,8 +44,8 @@ public sealed class RoomPlayTests
         using var play = new Play(level: level);
         var jerks = EngineObject.FindObjectsOfType<JerkSensor>().Where(j => !j.GameObject.Name.EndsWith(" fan", StringComparison.Ordinal)).ToArray();
         Assert.True(jerks.Length >= 2, $"{level} has {jerks.Length} props that react to hits");
-        Assert.All(jerks, j => Assert.NotNull(j.GetComponent<PropHitSound>()));
+        Assert.All(jerks, j => Assert.NotNull(j.GetComponent<PropKnock>()));
         Assert.Contains(EngineObject.FindObjectsOfType<Animator>(), a => a.GetComponent<JerkSensor>() is null && a.GetComponentInParent<BallBehavior>() is null);
-        Assert.NotNull(EngineObject.FindObjectOfType<RoomAmbience>());
+        Assert.NotNull(EngineObject.FindObjectOfType<AmbienceLoop>());
     }
 }
