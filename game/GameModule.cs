@@ -27,5 +27,7 @@ internal static class GameModule
         ProcessState.RegisterReset("Binshot.Game.LevelLoader", LevelLoader.Reset);
         ProcessState.RegisterReset("Binshot.Game.TimeTracker", TimeTracker.Reset);
         ProcessState.RegisterReset("Binshot.Game.MissionManager", MissionManager.Reset);
+        ProcessState.RegisterReset("Binshot.Game.AdManager", AdManager.Reset);
+        ProcessState.RegisterReset("Binshot.Game.IncentAdManager", IncentAdManager.Reset);
     }
 }

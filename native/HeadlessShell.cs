@@ -54,4 +54,12 @@ public sealed class HeadlessShell : IDesktopShell
         m_overlays.Remove(overlay);
         overlay.Closed(completed);
     }
+
+    /// <summary>Clicks the ad of the overlay <paramref name="overlayId"/>.</summary>
+    public void ClickOverlay(string overlayId)
+    {
+        var overlay = m_overlays.Find(o => o.Id == overlayId)
+            ?? throw new InvalidOperationException("No overlay is open with the id " + overlayId + ".");
+        overlay.Clicked?.Invoke();
+    }
 }

@@ -15,7 +15,7 @@ namespace Binshot.Game.Frontend;
 /// text and pause access. Its objects are made by the HUD scene and handed over through its fields;
 /// the HUD's widgets only show their state.
 /// </summary>
-public sealed class HUDRelay : Behaviour
+public sealed partial class HUDRelay : Behaviour
 {
     /// <summary>Offset of the embedded button from the screen point of the level's menu text, in reference pixels (y up).</summary>
     public static readonly Vector3 EMBEDDED_TEXT_CENTER_OFFSET = new(50, -50, 0);
@@ -64,8 +64,6 @@ public sealed class HUDRelay : Behaviour
     /// <summary>The privacy notice shows only until the first throw of the first level of a run.</summary>
     public bool privacy_policy_hidden;
 
-    public bool m_incent_ad_rewind_tab_showing;
-
     public bool m_mission_notification_showing;
 
     private Coroutine? m_wind_arrow_cotask;
@@ -89,8 +87,6 @@ public sealed class HUDRelay : Behaviour
 
     /// <summary>The angle of the last throw in radians, as handed to <see cref="setSwipeDirection"/>.</summary>
     public float SwipeDirection { get; private set; }
-
-    public int RewindOffers { get; private set; }
 
     public Vector2 WindArrowPosition { get; private set; }
 
@@ -119,6 +115,8 @@ public sealed class HUDRelay : Behaviour
         {
             embedded.Clicked += openMenu;
         }
+        wireRewindOffer();
+        preloadVideoAd();
     }
 
     /// <summary>The pause button and the level's menu text lead back to the title menu.</summary>
@@ -273,42 +271,6 @@ public sealed class HUDRelay : Behaviour
         m_boost_meter?.SetActive(false);
         m_rewind_popup_pp_button?.SetActive(false);
         m_rewind_popup_description_text?.setLocalizedString("incent_vid_rewind_body_bz1");
-    }
-
-    /// <summary>
-    /// After a lost streak: offers a rewind when one can be watched. Without a rewarded-video service
-    /// no video is ever available, so the offer is counted and not shown.
-    /// </summary>
-    public void presentRewindOffer()
-    {
-        RewindOffers++;
-        if (m_incent_ad_rewind_tab_showing)
-        {
-            return;
-        }
-        disablePauseMenuAccess();
-        if (rewindOfferIsAvalable())
-        {
-            m_incent_ad_rewind_tab_showing = true;
-        }
-    }
-
-    /// <summary>True when the player has played a minute, the remote setting allows it and a video is ready (never, without a video service).</summary>
-    public bool rewindOfferIsAvalable()
-    {
-        if (UserdataManager.getMinutesPlayed() <= 0 || !SwrveManager.getResourceAttributeBool("rewind_incent", "show_ads"))
-        {
-            return false;
-        }
-        preloadVideoAd();
-        return false;
-    }
-
-    public void hideRewindTab() => m_incent_ad_rewind_tab_showing = false;
-
-    /// <summary>Asks for a rewarded video ahead of need; there is no rewarded-video service to ask yet.</summary>
-    public void preloadVideoAd()
-    {
     }
 
     /// <summary>The mission card goes away (the mission cards themselves come with the mission system).</summary>

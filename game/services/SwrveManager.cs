@@ -42,6 +42,10 @@ public class SwrveManager : Behaviour
             ["minimum_session_count"] = "1",
             ["minimum_time_seconds"] = "0",
         });
+        setDefaults("ads_info", new Dictionary<string, string>
+        {
+            ["enabled"] = "true",
+        });
         setDefaults("banner_info", new Dictionary<string, string>
         {
             ["use_dual_units"] = "true",
