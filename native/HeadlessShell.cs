@@ -10,6 +10,9 @@ public sealed class HeadlessShell : IDesktopShell
 
     public ShellInsets SafeAreaInsets { get; set; }
 
+    /// <summary>Off unless a test asks for it: a run without a window shows no ads, since nobody could close them.</summary>
+    public bool ShowsOverlays { get; set; }
+
     public IReadOnlyList<Uri> OpenedUrls => m_openedUrls;
 
     /// <summary>Dialogs shown and not yet answered, oldest first.</summary>

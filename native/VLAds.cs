@@ -153,9 +153,9 @@ public static class VLAds
         string? replaced;
         lock (s_lock)
         {
-            if (s_disabled || tag is null || !s_bannerTags.Contains(tag))
+            if (s_disabled || !VLCore.Shell.ShowsOverlays || tag is null || !s_bannerTags.Contains(tag))
             {
-                if (!s_disabled)
+                if (!s_disabled && VLCore.Shell.ShowsOverlays)
                 {
                     Log.Warning("No banner in the ad list for the tag " + tag);
                 }
@@ -278,6 +278,10 @@ public static class VLAds
         if (s_disabled)
         {
             return Error(SHOW_CONDITIONS_NOT_MET, "Ads are switched off for this run.");
+        }
+        if (!VLCore.Shell.ShowsOverlays)
+        {
+            return Error(SHOW_CONDITIONS_NOT_MET, "There is no window to show an interstitial in.");
         }
         if (adTag is null || !s_interstitialTags.Contains(adTag))
         {

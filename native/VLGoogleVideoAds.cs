@@ -104,6 +104,10 @@ public static class VLGoogleVideoAds
             {
                 refusal = Error(REQUEST_IN_FLIGHT, "A video is showing.");
             }
+            else if (!VLCore.Shell.ShowsOverlays)
+            {
+                refusal = Error(AD_NOT_AVAILABLE, "There is no window to show a video in.");
+            }
             else
             {
                 s_pendingPreloads.Add((token, callback));

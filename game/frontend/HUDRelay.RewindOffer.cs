@@ -90,7 +90,7 @@ public sealed partial class HUDRelay
     /// </summary>
     public bool rewindOfferIsAvalable()
     {
-        if (UserdataManager.getMinutesPlayed() <= 0 || !SwrveManager.getResourceAttributeBool(AdSettings.REWIND_RESOURCE, AdSettings.REWIND_SHOW_ADS))
+        if (UserdataManager.getMinutesPlayed() <= 0 || !RemoteSettings.RewindShowAds.Read())
         {
             return false;
         }

@@ -34,7 +34,7 @@ public static class AdManager
 
     /// <summary>Whether banners and interstitials may show at all: the run, the player's setting and the remote setting all allow them.</summary>
     public static bool adsEnabled() =>
-        !ads_off_for_run && UserdataManager.getAdsOn() && SwrveManager.getResourceAttributeBool(AdSettings.ADS_RESOURCE, AdSettings.ADS_ENABLED);
+        !ads_off_for_run && UserdataManager.getAdsOn() && RemoteSettings.AdsEnabled.Read();
 
     /// <summary>The player's setting for banners and interstitials (the settings menu binds it); off takes the banner away at once.</summary>
     public static bool AdsSettingOn
@@ -75,7 +75,7 @@ public static class AdManager
             Eligible: eligibleToViewInterstitials(id),
             IgnoreTimeGate: ignore_time_gate,
             SecondsSinceLast: Time.Seconds - time_of_last_interstitial,
-            MinimumGap: ignore_time_gate ? 0f : SwrveManager.getResourceAttributeFloat(AdSettings.INTERSTITIAL_RESOURCE, AdSettings.INTERSTITIAL_TIMEOUT));
+            MinimumGap: ignore_time_gate ? 0f : RemoteSettings.InterstitialTimeout.Read());
         if (request.MayShow())
         {
             CotaskManager.AddCotask(EexecuteInterstitialAd(id, callback));
@@ -98,8 +98,8 @@ public static class AdManager
         return InterstitialRequest.PlayerEligible(
             sessions,
             UserdataManager.getSecondsPlayed(),
-            SwrveManager.getResourceAttributeInt(AdSettings.INTERSTITIAL_RESOURCE, AdSettings.MINIMUM_SESSION_COUNT),
-            SwrveManager.getResourceAttributeInt(AdSettings.INTERSTITIAL_RESOURCE, AdSettings.MINIMUM_TIME_SECONDS));
+            RemoteSettings.InterstitialMinimumSessionCount.Read(),
+            RemoteSettings.InterstitialMinimumTimeSeconds.Read());
     }
 
     /// <summary>The interstitial: play paused and sound muted while the ad is up; the callback runs whatever the outcome.</summary>

@@ -144,6 +144,7 @@ public static class GameSounds
         {
             bank.RegisterPlaylist(level, (sr, seed) => MusicComposer.Render(style, sr, seed));
         }
+        Rooms.RoomRegistry.RegisterSounds(bank);
     }
 
     private static float[] Voice(int sampleRate, int seed, float baseHz, float tract, float breath, params Syllable[] syllables) =>

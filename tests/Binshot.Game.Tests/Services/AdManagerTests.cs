@@ -137,7 +137,7 @@ public sealed class AdManagerTests
         switch (way)
         {
             case "remote":
-                AdsRun.Remote(AdSettings.ADS_RESOURCE, AdSettings.ADS_ENABLED, "false");
+                AdsRun.Remote(RemoteSettings.AdsEnabled.Resource, RemoteSettings.AdsEnabled.Attribute, "false");
                 AdManager.hideBannerAd();
                 break;
             case "setting":

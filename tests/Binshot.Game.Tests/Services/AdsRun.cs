@@ -28,7 +28,7 @@ internal sealed class AdsRun : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public HeadlessShell Shell { get; } = new();
+    public HeadlessShell Shell { get; } = new() { ShowsOverlays = true };
 
     public int Callbacks { get; private set; }
 

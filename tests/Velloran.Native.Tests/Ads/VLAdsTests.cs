@@ -103,6 +103,22 @@ public sealed class VLAdsTests : NativeFixture
     }
 
     [Fact]
+    public void Without_a_window_no_ad_shows_and_nothing_waits_for_a_player_to_close_one()
+    {
+        Shell.ShowsOverlays = false;
+        var preloads = new List<int>();
+
+        ShowInterstitial(1, "startup_interstitial");
+        VLAds.VLAdsShowBanner(Ads, "gameplay");
+        VLGoogleVideoAds.VLGoogleVideoAdsPreload(VLCore.PointerOf("google_video_ads"), 2, (_, e) => preloads.Add(e!.Code), "unit");
+        VLCore.VLPlatformUpdate();
+
+        Assert.Empty(Shell.Overlays);
+        Assert.Equal(6, Assert.Single(m_answers).Error!.Code);
+        Assert.Equal([3], preloads);
+    }
+
+    [Fact]
     public void The_background_interstitial_switch_takes_the_contract_form()
     {
         VLAds.VLAdsSetBackgroundInterstitialEnabled(Ads, 1);
