@@ -29,5 +29,6 @@ internal static class GameModule
         ProcessState.RegisterReset("Binshot.Game.MissionManager", MissionManager.Reset);
         ProcessState.RegisterReset("Binshot.Game.AdManager", AdManager.Reset);
         ProcessState.RegisterReset("Binshot.Game.IncentAdManager", IncentAdManager.Reset);
+        ProcessState.RegisterReset("Binshot.Game.AchievementsManager", AchievementsManager.Reset);
     }
 }

@@ -149,10 +149,9 @@ public sealed partial class HUDRelay
         closeRewindPopup();
     }
 
-    /// <summary>A press beside the popup closes it like a decline, without the analytics answer.</summary>
-    public void confirmationWindowDismissedByBlocker()
+    /// <summary>A press beside the popup closes it: the tab comes back, as for a decline, without the analytics answer.</summary>
+    public void rewindPopupDismissedByBlocker()
     {
-        preloadVideoAd();
         if (m_ia_offer_showing)
         {
             m_rewind_confirmation_root?.SetBool(ON, false);
@@ -160,14 +159,7 @@ public sealed partial class HUDRelay
             m_ia_offer_showing = false;
             enablePauseMenuAccess();
         }
-        clearActivePopup();
-        GameManager.getInstance()?.hidePopup();
-    }
-
-    public void onPopupDismissed()
-    {
-        clearActivePopup();
-        GameManager.getInstance()?.hidePopup();
+        confirmationWindowDismissedByBlocker();
     }
 
     /// <summary>Asks for a rewarded video ahead of need; one preload at a time, and none more after one failed.</summary>
@@ -219,7 +211,7 @@ public sealed partial class HUDRelay
         }
         if (m_rewind_popup_blocker is not null)
         {
-            m_rewind_popup_blocker.Clicked += confirmationWindowDismissedByBlocker;
+            m_rewind_popup_blocker.Clicked += rewindPopupDismissedByBlocker;
         }
     }
 }

@@ -107,6 +107,9 @@ public sealed partial class HUDRelay : Behaviour
         {
             privacy_policy_hidden = true;
         }
+        startPrivacyNotice();
+        bindMissionButtons();
+        bindPopupButtons();
         if (m_stuff_button is not null)
         {
             m_stuff_button.Clicked += openMenu;
@@ -117,10 +120,17 @@ public sealed partial class HUDRelay : Behaviour
         }
         wireRewindOffer();
         preloadVideoAd();
+        Log.Info("HUD ready.");
     }
 
+    protected override void Update() => updateMissionCards();
+
     /// <summary>The pause button and the level's menu text lead back to the title menu.</summary>
-    public void openMenu() => GameManager.getInstance()?.returnToMenu();
+    public void openMenu()
+    {
+        Log.Info("HUD: menu pressed; back to the title.");
+        GameManager.getInstance()?.returnToMenu();
+    }
 
     protected override void OnDestroy()
     {
@@ -273,11 +283,6 @@ public sealed partial class HUDRelay : Behaviour
         m_rewind_popup_description_text?.setLocalizedString("incent_vid_rewind_body_bz1");
     }
 
-    /// <summary>The mission card goes away (the mission cards themselves come with the mission system).</summary>
-    public void dismissMissionNotification(bool opening_store) => m_mission_notification_showing = false;
-
-    /// <summary>Hides the privacy notice for the rest of this HUD's life (there is no notice to show yet).</summary>
-    public void hidePrivacyPolicy() => privacy_policy_hidden = true;
 
     /// <summary>Presses the visible popup's close button, if any.</summary>
     public void forceClosePopup()
@@ -312,6 +317,9 @@ public sealed partial class HUDRelay : Behaviour
     }
 
     public void clearActivePopup() => m_visible_popup_close_button = null;
+
+    /// <summary>The close button of the popup on screen, if any.</summary>
+    public HudButton? VisiblePopupCloseButton => m_visible_popup_close_button;
 
     private void setWindIndicatorActive(bool active)
     {

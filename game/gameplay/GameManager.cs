@@ -561,6 +561,11 @@ public sealed class GameManager : Behaviour
 
     public void backbuttonPressed()
     {
+        // A mission card on screen is closed first, as its close button would.
+        if (m_hud is not null && m_hud.closeMissionCard())
+        {
+            return;
+        }
         if (TossingPermitted)
         {
             UtilityPlatformManager.attemptShowQuitConfirmation();

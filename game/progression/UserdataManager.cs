@@ -392,8 +392,19 @@ public static partial class UserdataManager
         allFloatingMissionsCompleted();
     }
 
-    public static bool floatingMissionHasBeenPresented(string mission) =>
-        Array.IndexOf(Store.GetString(FLOATING_MISSIONS_PRESENTED).Split(','), mission) >= 0;
+    /// <summary>Whether <paramref name="mission"/> is one of the presented list's entries (read without allocating: the mission system asks four times a second).</summary>
+    public static bool floatingMissionHasBeenPresented(string mission)
+    {
+        var presented = Store.GetString(FLOATING_MISSIONS_PRESENTED).AsSpan();
+        foreach (var part in presented.Split(','))
+        {
+            if (presented[part].SequenceEqual(mission))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>True only on the call that finds the fourth floating mission presented, which it records.</summary>
     public static bool allFloatingMissionsCompleted()

@@ -65,4 +65,9 @@ public static class AnalyticsManager
     public static void sendIncentVideoServedEvent(string placement, bool delivered_bool)
     {
     }
+
+    /// <summary>"LEVEL_TUTORIAL_SHOWN": the level-change mission was taken up (true) or expired (false); dropped while no analytics provider is registered.</summary>
+    public static void sendLevelTutorialEvent(bool action_taken)
+    {
+    }
 }

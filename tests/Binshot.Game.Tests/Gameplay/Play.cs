@@ -4,6 +4,7 @@ using Binshot.Engine.Storage;
 using Binshot.Game.Content;
 using Binshot.Game.Content.Rooms;
 using Binshot.Game.Gameplay;
+using Binshot.Game.Tests.Support;
 using Microsoft.Xna.Framework;
 
 namespace Binshot.Game.Tests.Gameplay;
@@ -13,9 +14,10 @@ internal sealed class Play : IDisposable
 {
     public const float FlickPixels = 300f;
 
-    public Play(int seed = 7, ISettingsStore? store = null)
+    /// <param name="tutorial">Start as a fresh player, with the tutorial missions; otherwise as a player past them.</param>
+    public Play(int seed = 7, ISettingsStore? store = null, bool tutorial = false)
     {
-        Host = new HeadlessHost(seed, store, GameContent.Install);
+        Host = new HeadlessHost(seed, tutorial ? store : SavedProgress.PastTutorial(store), GameContent.Install);
         Host.LoadScene(EasyRoom.Name);
         Host.RunUntil(() => GameManager.getInstance()?.ReadyBall is not null, 30, "the level makes its first ball");
         WaitForReadyBall();
