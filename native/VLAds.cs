@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Binshot.Engine;
 
 namespace Velloran.Native;
@@ -38,8 +39,8 @@ public static class VLAds
     private const string SERVICE_ID = "ads";
 
     // The ad list: what each placement tag may show.
-    private static readonly HashSet<string> s_bannerTags = new(StringComparer.Ordinal) { "main_menu", "gameplay" };
-    private static readonly HashSet<string> s_interstitialTags = new(StringComparer.Ordinal) { "startup_interstitial", "gameplay_interstitial" };
+    private static readonly FrozenSet<string> s_bannerTags = new[] { "main_menu", "gameplay" }.ToFrozenSet(StringComparer.Ordinal);
+    private static readonly FrozenSet<string> s_interstitialTags = new[] { "startup_interstitial", "gameplay_interstitial" }.ToFrozenSet(StringComparer.Ordinal);
 
     private static readonly object s_lock = new();
     private static volatile VLAdStateChangedCallback? s_stateCallback;

@@ -140,6 +140,10 @@ public sealed partial class HUDRelay : Behaviour
         }
     }
 
+    // A new run starts without a HUD, even if the last one's was never destroyed.
+    [ProcessReset]
+    internal static void Reset() => s_instance = null;
+
     public void setScore(int new_score)
     {
         Score = new_score;

@@ -539,6 +539,7 @@ public static partial class UserdataManager
 
     public static int incrementGenericIntField(string parameter) => Increment(parameter);
 
+    [ProcessReset]
     internal static void Reset() => s_hit_miss_record = null;
 
     private static void ReportShot(bool made)

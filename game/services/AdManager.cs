@@ -177,6 +177,7 @@ public static class AdManager
         }
     }
 
+    [ProcessReset]
     internal static void Reset()
     {
         time_of_last_interstitial = 0f;

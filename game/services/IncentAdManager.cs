@@ -110,6 +110,7 @@ public static class IncentAdManager
         seen_video_recently = false;
     }
 
+    [ProcessReset]
     internal static void Reset()
     {
         video_is_preloaded = false;

@@ -1,3 +1,5 @@
+using Binshot.Engine;
+
 namespace Binshot.Game.Services;
 
 /// <summary>
@@ -13,6 +15,7 @@ public static class RemoteSettings
     public const string? NoDefault = null;
 
     // Declared before the entries: static fields initialize in the order they are written.
+    [ProcessWide("filled once by the field initializers below")]
     private static readonly List<RemoteSetting> s_all = new();
 
     /// <summary>Aim assist strength for every throw; 0 turns it off.</summary>

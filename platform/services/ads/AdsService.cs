@@ -1,3 +1,4 @@
+using Binshot.Engine;
 using Velloran.Native;
 using Velloran.Platform.Core;
 using Velloran.Platform.Extensions;
@@ -8,7 +9,9 @@ namespace Velloran.Platform.Ads;
 public sealed class AdsService : IAdsService
 {
     // Created on first use and kept, so the native layer always holds the same live delegates.
+    [ProcessWide("one delegate kept alive for the native side\'s answers")]
     private static VLResultCallback? s_onShowInterstitialCallback;
+    [ProcessWide("one delegate kept alive for the native side\'s answers")]
     private static VLResultCallback? s_onShowInterstitialWithTargetingCallback;
     private static readonly VLAdStateChangedCallback s_onAdStateChangedCallback = OnAdStateChangedCallback;
 

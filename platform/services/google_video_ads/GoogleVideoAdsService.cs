@@ -1,3 +1,4 @@
+using Binshot.Engine;
 using Velloran.Native;
 using Velloran.Platform.Ads;
 using Velloran.Platform.Core;
@@ -9,7 +10,9 @@ namespace Velloran.Platform.GoogleVideoAds;
 public sealed class GoogleVideoAdsService : IGoogleVideoAdsService
 {
     // Created on first use and kept, so the native layer always holds the same live delegates.
+    [ProcessWide("one delegate kept alive for the native side\'s answers")]
     private static VLResultCallback? s_onPreloadFinishedCallback;
+    [ProcessWide("one delegate kept alive for the native side\'s answers")]
     private static VLVideoAdFinishedCallback? s_onAdFinishedCallback;
     private static readonly VLVideoAdStateChangedCallback s_onAdStateChangedCallback = OnAdStateChangedCallback;
 
