@@ -34,6 +34,9 @@ public sealed class WindowShell : IDesktopShell
         Layer().Enabled = true;
     }
 
+    /// <summary>This shell draws no house ads.</summary>
+    public bool ShowsOverlays => false;
+
     public void ShowOverlay(ShellOverlay overlay)
     {
         Log.Info("House ads are not drawn in this window; the " + overlay.Kind + " \"" + overlay.Id + "\" closes unwatched.");

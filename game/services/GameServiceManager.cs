@@ -8,8 +8,9 @@ namespace Binshot.Game.Services;
 /// <summary>
 /// The game's front to the online game service ("GGS" in its log lines): sign-in and sign-out,
 /// leaderboards and achievements. No game service is registered on the desktop yet, so every
-/// operation takes the path the service's absence calls for: sign-in does nothing but log, and the
-/// screens tell the player that they are not signed in.
+/// operation takes the path the service's absence calls for: sign-in does nothing but log (a
+/// warning: a desktop without the service is the usual case), and the screens tell the player that
+/// they are not signed in.
 /// </summary>
 public static class GameServiceManager
 {
@@ -45,21 +46,21 @@ public static class GameServiceManager
     public static IEnumerator EexecuteLogIn(bool silent, showInterfaceCallback? callback)
     {
         Log.Info("Attempting GGS Log in");
-        Log.Error("No GGS service found");
+        Log.Warning("No GGS service found");
         yield break;
     }
 
     public static IEnumerator EexecuteLogOut(showInterfaceCallback? callback)
     {
         Log.Info("Attempting GGS Log out");
-        Log.Error("No GGS service found");
+        Log.Warning("No GGS service found");
         yield break;
     }
 
     public static IEnumerator EexecuteShowAchievements(showInterfaceCallback failure_callback)
     {
         showNotLoggedIn();
-        Log.Error("No GGS service found");
+        Log.Warning("No GGS service found");
         failure_callback();
         yield break;
     }
@@ -67,7 +68,7 @@ public static class GameServiceManager
     public static IEnumerator EexecuteShowLeaderboards(string level, showInterfaceCallback failure_callback)
     {
         showNotLoggedIn();
-        Log.Error("No GGS service found");
+        Log.Warning("No GGS service found");
         failure_callback();
         yield break;
     }

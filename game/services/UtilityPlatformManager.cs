@@ -82,7 +82,16 @@ public static class UtilityPlatformManager
         yield return whileShowing(response);
         if (response.Error is { } error)
         {
-            Log.Error("Update prompt error: " + error.Code);
+            // No newer version is the usual answer of a start, not a fault.
+            var line = "Update prompt error: " + error.Code;
+            if (error.Code == UIResponseCode.NoApplicationUpdateAvailable)
+            {
+                Log.Info(line);
+            }
+            else
+            {
+                Log.Error(line);
+            }
         }
     }
 
@@ -215,5 +224,6 @@ public static class UtilityPlatformManager
 
     private static string text(string key) => LocalizationManager.getResolvedText(key);
 
+    [ProcessReset]
     internal static void Reset() => s_dialogs_open = 0;
 }

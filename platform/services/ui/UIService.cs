@@ -1,3 +1,4 @@
+using Binshot.Engine;
 using Velloran.Native;
 using Velloran.Platform.Core;
 using Velloran.Platform.Extensions;
@@ -8,11 +9,17 @@ namespace Velloran.Platform.UI;
 public sealed class UIService : IUIService
 {
     // Created on first use and kept, so the native layer always holds the same live delegates.
+    [ProcessWide("one delegate kept alive for the native side\'s answers")]
     private static VLIntResultCallback? s_onShowAlertCallback;
+    [ProcessWide("one delegate kept alive for the native side\'s answers")]
     private static VLIntResultCallback? s_onComposeMailCallback;
+    [ProcessWide("one delegate kept alive for the native side\'s answers")]
     private static VLIntResultCallback? s_onDialogButtonSelectedCallback;
+    [ProcessWide("one delegate kept alive for the native side\'s answers")]
     private static VLTextResultCallback? s_onTextInputCallback;
+    [ProcessWide("one delegate kept alive for the native side\'s answers")]
     private static VLTextResultCallback? s_onClipboardPasteCallback;
+    [ProcessWide("one delegate kept alive for the native side\'s answers")]
     private static VLResultCallback? s_onUIResponseCallback;
 
     private readonly nint m_nativeServicePtr;

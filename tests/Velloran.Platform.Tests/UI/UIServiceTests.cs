@@ -267,6 +267,8 @@ public sealed class UIServiceTests : PlatformFixture
         {
         }
 
+        public bool ShowsOverlays => false;
+
         public void ShowOverlay(ShellOverlay overlay)
         {
         }
