@@ -72,6 +72,8 @@ public static class VLCore
         VLApplication.ResetState();
         VLInformation.ResetState();
         VLSwrve.ResetState();
+        VLAds.ResetState();
+        VLGoogleVideoAds.ResetState();
     }
 
     /// <summary>Registers the receiver of service announcements and announces every service to it before returning.</summary>

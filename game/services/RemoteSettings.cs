@@ -49,6 +49,9 @@ public static class RemoteSettings
     /// <summary>Minutes before the level-change floating mission may appear.</summary>
     public static readonly RemoteSetting<int> MinutesTillLevelMission = Int("floating_missions", "minutes_till_level_mission", "2");
 
+    /// <summary>Whether banners and interstitials may show at all; rewarded videos are not affected.</summary>
+    public static readonly RemoteSetting<bool> AdsEnabled = Bool("ads_info", "enabled", "true");
+
     /// <summary>Whether an achievement popup presents the throwable the achievement unlocks.</summary>
     public static readonly RemoteSetting<bool> AchievementLockThrowables = Bool("achievement_info", "lock_throwables", NoDefault);
 

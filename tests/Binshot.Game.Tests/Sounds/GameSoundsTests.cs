@@ -18,6 +18,7 @@ public class GameSoundsTests
         ["applause"] = (2f, 3f),
         ["Aww"] = (1f, 1.5f),
         ["Rewind"] = (0.6f, 1f),
+        ["rewind_offer"] = (0.4f, 1.2f),
         ["AchievementUnlock"] = (0.8f, 1.6f),
         ["MultiplierFill"] = (0.3f, 0.6f),
         ["MultiplierLost"] = (0.5f, 1f),
