@@ -43,6 +43,9 @@ public class GameSoundsTests
         ["tap_drip"] = (0.2f, 0.3f),
         ["light_buzz"] = (0.6f, 0.9f),
         ["plastic_knock"] = (0.25f, 0.35f),
+        ["medium_ambience"] = (9.9f, 12.1f),
+        ["prop_medium_plastic"] = (0.55f, 0.65f),
+        ["prop_medium_chair"] = (0.55f, 0.65f),
     };
 
     public static TheoryData<string> Groups => [.. Lengths.Keys];
