@@ -27,6 +27,7 @@ internal static class Content
             return;
         }
         GameContent.Install();
+        Game.Frontend.HUDRelay.s_debug_panel_enabled = Options.Debug;
         StartScene = Game.Content.Scenes.StartScene.Name;
         SplashManagerBehavior.s_requested_level = Options.Level ?? string.Empty;
         if (Options.Autoplay > 0)

@@ -21,11 +21,12 @@ public static class Program
         var demo = new Option<bool>("--demo") { Description = "Open the demo room instead of the game." };
         var level = new Option<string?>("--level") { Description = "Start in this level: " + string.Join(", ", LevelNames.All) + "." };
         var autoplay = new Option<int>("--autoplay") { Description = "The game makes N throws by itself; headless, it exits when they are done and prints a summary.", DefaultValueFactory = _ => 0 };
+        var debug = new Option<bool>("--debug") { Description = "Offer the debug panel in the menu." };
         var screenshotAt = new Option<ScreenshotMoment?>("--screenshot-at") { Description = "With --autoplay and --screenshot: take it at flight (the first throw in the air), made (a ball dropping in once the streak has begun) or done (all throws ended, the default)." };
 
         var root = new RootCommand("Binshot: flick the paper ball into the basket.")
         {
-            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports, demo, level, autoplay, screenshotAt,
+            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports, demo, level, autoplay, screenshotAt, debug,
         };
         root.SetAction(parse =>
         {
@@ -71,6 +72,7 @@ public static class Program
                 Demo = parse.GetValue(demo),
                 Level = chosenLevel,
                 Autoplay = throws,
+                Debug = parse.GetValue(debug),
                 ScreenshotAt = moment ?? (shot is not null && throws > 0 ? ScreenshotMoment.Done : null),
             });
         });

@@ -77,10 +77,12 @@ public static class HudScene
         relay.m_rewind_popup_description_text = description.AddComponent(new LocalizedText { localization_key = LocalizedText.WILDCARD_KEY, args = new string?[] { string.Empty } });
 
         HudCards.Build(hud, relay);
+        HudMenus.Build(hud, relay, top);
         HudRewindOffer.Build(hud, relay);
 
         hud.AddComponent(relay);
         hud.AddComponent(new HudCanvas { relay = relay, top_bar = topRect, SortingOrder = 10 });
+        hud.AddComponent(new MenuCanvas { relay = relay, SortingOrder = 30 });
     }
 
     private static GameObject Rect(string name, GameObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
