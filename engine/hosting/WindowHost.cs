@@ -67,7 +67,7 @@ public sealed class WindowHost : Game
         m_icon = icon;
         ProcessState.ResetAll(options.Seed, headless: false);
         // Loads the vector and font libraries on a worker while the window and the UI toolkit start.
-        _ = Task.Run(WarmUp);
+        _ = BackgroundWork.Run("Warming up the drawing libraries", WarmUp);
         SettingsStore.Current = store ?? new MemorySettingsStore();
         m_graphics = new GraphicsDeviceManager(this)
         {
@@ -233,15 +233,8 @@ public sealed class WindowHost : Game
 
     private static void WarmUp()
     {
-        try
-        {
-            _ = SpriteRasterizer.Rasterize(ArtWarmUp.Draw, 32, 32, "warm-up");
-            _ = Fonts.Bold.GetFont(24).MeasureString("0");
-        }
-        catch (Exception e) when (e is DllNotFoundException or IOException or InvalidOperationException)
-        {
-            Log.Warning($"Warming up the drawing libraries failed: {e.Message}");
-        }
+        _ = SpriteRasterizer.Rasterize(ArtWarmUp.Draw, 32, 32, "warm-up");
+        _ = Fonts.Bold.GetFont(24).MeasureString("0");
     }
 
     private static double SinceProcessStart()

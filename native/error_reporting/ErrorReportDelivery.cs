@@ -55,7 +55,7 @@ public static class ErrorReportDelivery
         var collector = CollectorUrl;
         if (collector is not null)
         {
-            Track(Task.Run(() => ResendPendingAsync(store, collector)));
+            Track(BackgroundWork.Run("Sending the stored error reports", () => ResendPendingAsync(store, collector)));
         }
     }
 
@@ -82,7 +82,7 @@ public static class ErrorReportDelivery
         }
         if (collector is not null)
         {
-            Track(Task.Run(() => SendAsync(store, path, json, collector)));
+            Track(BackgroundWork.Run("Sending an error report", () => SendAsync(store, path, json, collector)));
         }
     }
 
@@ -94,7 +94,16 @@ public static class ErrorReportDelivery
         {
             running = s_uploads.ToArray();
         }
-        return Task.WaitAll(running, limit);
+        try
+        {
+            return Task.WhenAll(running).Wait(limit);
+        }
+        catch (AggregateException e)
+        {
+            // The uploads guard themselves; this only keeps the exit from ever rethrowing.
+            Log.Warning("An error report upload failed: " + e.InnerException?.Message);
+            return true;
+        }
     }
 
     /// <summary>Reads the collector from a config file of the form {"url": "..."}; a missing file means none.</summary>
