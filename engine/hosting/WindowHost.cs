@@ -27,6 +27,7 @@ public sealed class WindowHost : Game
     private readonly FramePacer m_pacer = new();
     private readonly FrameTimeOverlay m_overlay = new();
     private readonly FocusGate m_focus = new();
+    private readonly NoticeLine? m_notice;
 #pragma warning disable RS0030 // The window host owns the real clock that feeds the engine.
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
 #pragma warning restore RS0030
@@ -65,6 +66,7 @@ public sealed class WindowHost : Game
         m_content = content;
         m_sounds = sounds;
         m_icon = icon;
+        m_notice = options.Notice is { Length: > 0 } notice ? new NoticeLine(notice) : null;
         ProcessState.ResetAll(options.Seed, headless: false);
         // Loads the vector and font libraries on a worker while the window and the UI toolkit start.
         _ = BackgroundWork.Run("Warming up the drawing libraries", WarmUp);
@@ -270,6 +272,7 @@ public sealed class WindowHost : Game
             Log.Exception(e);
         }
         m_overlay.Draw(m_batch, m_playArea.Height);
+        m_notice?.Draw(m_batch, m_playArea.Width, m_playArea.Height);
         GraphicsDevice.SetRenderTarget(null);
         m_frameDrawMs = m_clock.Elapsed.TotalMilliseconds - started;
     }
