@@ -144,6 +144,10 @@ public static class Launcher
             var sounds = new SoundBank();
             GameSounds.RegisterAll(sounds);
             using var host = new WindowHost(options with { Notice = notice }, Content.InstallAndOpen, store, sounds, AppIcon.Draw);
+            if (host.SizeWarning is { } warning)
+            {
+                Console.Error.WriteLine(warning);
+            }
             host.Run();
             if (Content.Autoplay is { } autoplay)
             {

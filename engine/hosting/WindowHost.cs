@@ -62,6 +62,15 @@ public sealed class WindowHost : Game
     /// <param name="icon">Draws the window's icon.</param>
     public WindowHost(HostOptions options, Action? content = null, ISettingsStore? store = null, SoundBank? sounds = null, DrawingRecipe? icon = null)
     {
+        // SDL is up once the base constructor has run: the display can be asked how much room it has.
+        // The offscreen driver's display is a fiction; there only the fixed maximum holds.
+        var size = WindowSize.Fit(options.WindowWidth, options.WindowHeight, SdlNative.VideoDriver() == "offscreen" ? null : SdlNative.UsableDisplaySize());
+        SizeWarning = size.Warning;
+        if (size.Warning is not null)
+        {
+            Log.Warning(size.Warning);
+        }
+        options = options with { WindowWidth = size.Width, WindowHeight = size.Height };
         m_options = options;
         m_content = content;
         m_sounds = sounds;
@@ -88,6 +97,9 @@ public sealed class WindowHost : Game
         Window.ClientSizeChanged += OnClientSizeChanged;
         Overlay.Averaged += (update, draw, fps) => AveragedFigures = (update, draw, fps);
     }
+
+    /// <summary>Why the window is smaller than asked for, or null.</summary>
+    public string? SizeWarning { get; }
 
     /// <summary>Frame-time figures (F3).</summary>
     public FrameTimeOverlay Overlay => m_overlay;
