@@ -172,14 +172,9 @@ public static class ErrorReportDelivery
         var uploader = new ReportUploader(collector, UploadTimeLimit);
         foreach (var path in store.PendingReports())
         {
-            string json;
-            try
+            if (!ReportStore.TryRead(path, out var json, out var problem))
             {
-                json = await File.ReadAllTextAsync(path).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning("Stored error report unreadable: " + e.Message);
+                Log.Warning("Stored error report " + Path.GetFileName(path) + " not sent: it " + problem + ".");
                 continue;
             }
             var failure = await uploader.PostAsync(json).ConfigureAwait(false);

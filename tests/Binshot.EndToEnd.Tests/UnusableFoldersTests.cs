@@ -55,6 +55,19 @@ public sealed class UnusableFoldersTests(ITestOutputHelper output) : IDisposable
     }
 
     [SkippableFact]
+    public void Listing_reports_passes_over_a_fifo_named_like_one()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs are made with mkfifo");
+        var reports = Directory.CreateDirectory(Path.Combine(m_root, "state", "reports")).FullName;
+        System.Diagnostics.Process.Start("mkfifo", [Path.Combine(reports, "1798016460-fifo.json")])!.WaitForExit();
+
+        var run = AppProcess.StartIn(m_root, new Dictionary<string, string>(), ["--reports"]).Finish();
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal($"No stored error reports in {reports}.", run.FirstLine);
+    }
+
+    [SkippableFact]
     public void A_read_only_data_folder_still_plays_and_says_progress_is_not_saved()
     {
         Skip.IfNot(AppProcess.CanMountReadOnly(), "a read-only folder needs a user and mount namespace (unshare -rm), which this machine refuses");
