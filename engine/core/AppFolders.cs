@@ -9,15 +9,19 @@ public static class AppFolders
 {
     private const string AppName = "binshot";
 
+    [ProcessWide("the process's folders, chosen once by the host or a test")]
     public static string Data { get; private set; } = string.Empty;
 
+    [ProcessWide("the process's folders, chosen once by the host or a test")]
     public static string Config { get; private set; } = string.Empty;
 
+    [ProcessWide("the process's folders, chosen once by the host or a test")]
     public static string State { get; private set; } = string.Empty;
 
     public static bool IsConfigured => Data.Length > 0;
 
     /// <summary>What <see cref="Configure"/> found wrong with the config and state folders, one line each.</summary>
+    [ProcessWide("found when the process's folders are chosen")]
     public static IReadOnlyList<string> Problems { get; private set; } = [];
 
     /// <summary>

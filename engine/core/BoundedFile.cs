@@ -19,6 +19,7 @@ public static class BoundedFile
     private const int RegularFileType = 0x8000;
     private const int DirectoryType = 0x4000;
 
+    [ProcessWide("what the C library offers does not change")]
     private static bool s_statxMissing;
 
     /// <summary>

@@ -15,7 +15,9 @@ public static class Log
 {
     private static readonly ConcurrentQueue<(string Condition, string Stack, LogKind Kind)> s_pending = new();
     private static readonly object s_fileLock = new();
+    [ProcessWide("the process's log file")]
     private static StreamWriter? s_file;
+    [ProcessWide("the process's log file could not be kept")]
     private static bool s_toStderr;
     private static int s_mainThreadId = Environment.CurrentManagedThreadId;
 
@@ -25,6 +27,7 @@ public static class Log
     /// <summary>Echo warnings and errors to stderr (headless runs).</summary>
     public static bool EchoToConsole { get; set; }
 
+    [ProcessWide("the process's log file")]
     public static string? FilePath { get; private set; }
 
     /// <summary>Whether warnings and errors reach stderr (echoed, or because the log file could not be kept).</summary>

@@ -116,6 +116,64 @@ internal static class SdlNative
         }
     }
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void AddEventWatch(IntPtr filter, IntPtr userdata);
+
+    private const uint MouseButtonDownEvent = 0x401;
+    private const uint MouseButtonUpEvent = 0x402;
+    private const byte LeftButton = 1;
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int EventFilter(IntPtr userdata, IntPtr sdlEvent);
+
+    // Kept in a static so that the collector never frees what SDL calls.
+    private static readonly EventFilter s_eventWatch = OnEvent;
+    [ProcessWide("the window's receiver of SDL's button events; SDL's watch is installed once per process")]
+    private static ButtonChanges? s_leftButton;
+    [ProcessWide("SDL's watch is installed once per process")]
+    private static bool s_watching;
+
+    /// <summary>
+    /// Hands every left-button press and release SDL receives to <paramref name="changes"/>, with the
+    /// window point it happened at; false when SDL is not reachable (the button is then only polled).
+    /// </summary>
+    public static bool WatchLeftButton(ButtonChanges changes)
+    {
+        s_leftButton = changes;
+        if (s_watching)
+        {
+            return true;
+        }
+        try
+        {
+            if (!TryLoadSdl(out var sdl))
+            {
+                return false;
+            }
+            var add = Marshal.GetDelegateForFunctionPointer<AddEventWatch>(NativeLibrary.GetExport(sdl, "SDL_AddEventWatch"));
+            add(Marshal.GetFunctionPointerForDelegate(s_eventWatch), IntPtr.Zero);
+            s_watching = true;
+            return true;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or MarshalDirectiveException)
+        {
+            Log.Warning($"Mouse button events are polled only: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>SDL's event watch: called as events are queued, on the thread that pumps them.</summary>
+    private static int OnEvent(IntPtr userdata, IntPtr sdlEvent)
+    {
+        // SDL_MouseButtonEvent: type (0), timestamp, windowID, which, button (16), state, clicks, padding, x (20), y (24).
+        var type = (uint)Marshal.ReadInt32(sdlEvent, 0);
+        if ((type == MouseButtonDownEvent || type == MouseButtonUpEvent) && Marshal.ReadByte(sdlEvent, 16) == LeftButton && s_leftButton is { } changes)
+        {
+            changes.Report(type == MouseButtonDownEvent, new Microsoft.Xna.Framework.Vector2(Marshal.ReadInt32(sdlEvent, 20), Marshal.ReadInt32(sdlEvent, 24)));
+        }
+        return 1;
+    }
+
     /// <summary>The name of SDL's video driver ("x11", "wayland", "offscreen", …), or null when it cannot be asked.</summary>
     public static string? VideoDriver()
     {

@@ -124,6 +124,10 @@ public sealed class WindowHost : Game
         Log.Info($"Window on SDL's {driver ?? "unknown"} video driver.");
         base.Initialize();
         Input.Source = m_input;
+        if (!SdlNative.WatchLeftButton(m_input.LeftButton))
+        {
+            Log.Warning("Mouse clicks quicker than a frame may be missed: SDL's event watch is not available.");
+        }
         Audio.Audio.Current = m_sounds is null ? new SilentAudio() : MonoGameAudio.Create(m_sounds, prewarm: false);
         if (m_icon is not null)
         {

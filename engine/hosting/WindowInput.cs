@@ -9,7 +9,9 @@ namespace Binshot.Engine.Hosting;
 /// <summary>
 /// The window's mouse, keyboard and touch screen as the engine's input: positions converted from
 /// window points into play-area screen pixels (origin bottom left), presses that land on an
-/// interactive widget kept from the game, and the UI given the pointer first.
+/// interactive widget kept from the game, and the UI given the pointer first. The left button's
+/// presses and releases come from the window's event queue one change a frame
+/// (<see cref="LeftButton"/>), so a click quicker than a frame still reaches the UI and the game.
 /// </summary>
 public sealed class WindowInput : IInputSource
 {
@@ -17,6 +19,9 @@ public sealed class WindowInput : IInputSource
     private readonly HashSet<int> m_capturedTouches = new();
     private int m_wheel;
     private Keys[] m_pressed = new Keys[8];
+
+    /// <summary>The left button's changes as the window reported them (window points).</summary>
+    public ButtonChanges LeftButton { get; } = new();
 
     /// <summary>Where the play area is in the window's back buffer.</summary>
     public Letterbox Box { get; set; } = Letterbox.Fit(Screen.DefaultWidth, Screen.DefaultHeight);
@@ -39,6 +44,7 @@ public sealed class WindowInput : IInputSource
         {
             Ui?.SetPointer(new Point(-1, -1), false, false, false, 0);
             m_arbiter.Reset();
+            LeftButton.Clear();
             Keyboard = default;
             return;
         }
@@ -48,19 +54,7 @@ public sealed class WindowInput : IInputSource
         var touches = TouchPanel.GetState();
 #pragma warning restore RS0030
         Keyboard = keyboard;
-        var window = new Vector2(mouse.X * PixelsPerPoint.X, mouse.Y * PixelsPerPoint.Y);
-        var left = mouse.LeftButton == ButtonState.Pressed;
-        var right = mouse.RightButton == ButtonState.Pressed;
-        var middle = mouse.MiddleButton == ButtonState.Pressed;
-        var topLeft = Box.WindowToTopLeft(window);
-        var wheel = mouse.ScrollWheelValue - m_wheel;
-        m_wheel = mouse.ScrollWheelValue;
-        Ui?.SetPointer(topLeft, left, right, middle, wheel);
-        var overUi = Ui is not null && (left || m_arbiter.Captured) && Ui.IsOverInteractive(topLeft);
-        state.Pointer = Box.WindowToScreen(window);
-        state.Buttons[0] = m_arbiter.Filter(left, overUi);
-        state.Buttons[1] = right && !m_arbiter.Captured;
-        state.Buttons[2] = middle && !m_arbiter.Captured;
+        ReadPointer(state, mouse);
         var count = keyboard.GetPressedKeyCount();
         if (count > m_pressed.Length)
         {
@@ -75,6 +69,26 @@ public sealed class WindowInput : IInputSource
         {
             ReadTouch(state, touch);
         }
+    }
+
+    /// <summary>The mouse's part of a frame: the UI's pointer, then what the game sees of it.</summary>
+    public void ReadPointer(InputState state, MouseState mouse)
+    {
+        var (left, at) = LeftButton.Next(mouse.LeftButton == ButtonState.Pressed);
+        // A queued change is shown where it happened, so a quick flick keeps its two ends.
+        var point = at ?? new Vector2(mouse.X, mouse.Y);
+        var window = point * PixelsPerPoint;
+        var right = mouse.RightButton == ButtonState.Pressed;
+        var middle = mouse.MiddleButton == ButtonState.Pressed;
+        var topLeft = Box.WindowToTopLeft(window);
+        var wheel = mouse.ScrollWheelValue - m_wheel;
+        m_wheel = mouse.ScrollWheelValue;
+        Ui?.SetPointer(topLeft, left, right, middle, wheel);
+        var overUi = Ui is not null && (left || m_arbiter.Captured) && Ui.IsOverInteractive(topLeft);
+        state.Pointer = Box.WindowToScreen(window);
+        state.Buttons[0] = m_arbiter.Filter(left, overUi);
+        state.Buttons[1] = right && !m_arbiter.Captured;
+        state.Buttons[2] = middle && !m_arbiter.Captured;
     }
 
     private void ReadTouch(InputState state, TouchLocation touch)

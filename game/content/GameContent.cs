@@ -13,7 +13,7 @@ public static class GameContent
     {
         TextTable.Register();
         PaperBallTemplate.Register();
-        EasyRoom.Register();
+        RoomRegistry.Register();
         StartScene.Register();
         LoadingScene.Register();
         AudioScene.Register();

@@ -21,6 +21,7 @@ public sealed class HudCanvas : UiRoot
     public static readonly Color Cocoa = new(0x4A, 0x28, 0x12);
 
     private readonly List<Binding> m_bindings = new();
+    private readonly List<ButtonLook> m_looks = new();
 
     public HUDRelay? relay;
 
@@ -33,6 +34,7 @@ public sealed class HudCanvas : UiRoot
             return;
         }
         m_bindings.Clear();
+        m_looks.Clear();
         if (top_bar is not null)
         {
             Add(top_bar.GameObject, new ArtImage("hud/top_bar", DrawTopBar, 10, 10));
@@ -57,11 +59,12 @@ public sealed class HudCanvas : UiRoot
         }
         if (relay.m_embedded_proxy_button is not null)
         {
-            AddButton(relay.m_embedded_proxy_button, null, transparent: true);
+            // Over the room's own menu board: no picture, only a soft glow while hovered.
+            AddButton(relay.m_embedded_proxy_button, null, ButtonLook.Highlight("hud/board_glow", DrawBoardGlow, 10, 10));
         }
         if (relay.m_stuff_button is not null)
         {
-            AddButton(relay.m_stuff_button.GameObject, new ArtImage("hud/menu_button", DrawMenuButton, 52, 52), transparent: true);
+            AddButton(relay.m_stuff_button.GameObject, new ArtImage("hud/menu_button", DrawMenuButton, 52, 52), ButtonLook.Highlight("hud/round_glow", DrawRoundGlow, 52, 52));
         }
         foreach (var binding in m_bindings)
         {
@@ -102,10 +105,7 @@ public sealed class HudCanvas : UiRoot
                     Place(binding.Widget, bounds);
                     break;
             }
-            if (binding.Button is { } state && binding.Widget is Button button)
-            {
-                button.Enabled = state.interactable;
-            }
+            binding.Look?.Refresh();
         }
     }
 
@@ -135,22 +135,11 @@ public sealed class HudCanvas : UiRoot
         Add(source, holder);
     }
 
-    private void AddButton(GameObject source, Widget? content, bool transparent)
+    private void AddButton(GameObject source, Widget? content, ArtImage? highlight)
     {
-        var state = source.GetComponent<HudButton>();
-        var button = new Button { Content = content };
-        // The button's look is its content (or nothing, over the level's own menu text); presses only brighten it.
-        button.Background = new SolidBrush(Color.Transparent);
-        // The batch blends premultiplied: a straight white with low alpha would add full white.
-        button.OverBackground = new SolidBrush(transparent && content is null ? Color.White * (40 / 255f) : Color.Transparent);
-        button.PressedBackground = new SolidBrush(content is null ? Color.White * (70 / 255f) : Color.Transparent);
-        button.DisabledBackground = new SolidBrush(Color.Transparent);
-        button.Padding = new Thickness(0);
-        if (state is not null)
-        {
-            button.Click += (_, _) => state.press();
-        }
-        m_bindings.Add(new Binding(source, button, Shape.Box, state));
+        var look = new ButtonLook(source.GetComponent<HudButton>(), content, highlight);
+        m_looks.Add(look);
+        m_bindings.Add(new Binding(source, look.Widget, Shape.Box, look));
     }
 
     private void Add(GameObject source, Widget widget, Shape shape = Shape.Box) =>
@@ -199,6 +188,21 @@ public sealed class HudCanvas : UiRoot
             new SKColor(0xFF, 0xDE, 0xA8, 170), height * 0.03f, new SKColor(0xFF, 0xF0, 0xD0, 40), new SKColor(0x3A, 0x1E, 0x0A, 70), height * 0.04f);
         using var divider = new SKPaint { IsAntialias = true, StrokeWidth = Math.Max(1f, width * 0.003f), Color = new SKColor(0xFF, 0xDE, 0xA8, 110) };
         canvas.DrawLine(width * 0.5f, box.Top + box.Height * 0.22f, width * 0.5f, box.Bottom - box.Height * 0.22f, divider);
+    }
+
+    /// <summary>A white disc the size of the round button: its hover glow.</summary>
+    internal static void DrawRoundGlow(SKCanvas canvas, int width, int height)
+    {
+        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        canvas.DrawCircle(width / 2f, height / 2f, Math.Min(width, height) * 0.44f, paint);
+    }
+
+    /// <summary>A soft white rounded box: the glow over the room's menu board.</summary>
+    private static void DrawBoardGlow(SKCanvas canvas, int width, int height)
+    {
+        using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 150) };
+        var radius = Math.Min(width, height) * 0.3f;
+        canvas.DrawRoundRect(new SKRect(0, 0, width, height), radius, radius, paint);
     }
 
     /// <summary>A round wooden button with three cream bars.</summary>
@@ -255,5 +259,5 @@ public sealed class HudCanvas : UiRoot
         WindArrow,
     }
 
-    private sealed record Binding(GameObject Source, Widget Widget, Shape Shape, HudButton? Button);
+    private sealed record Binding(GameObject Source, Widget Widget, Shape Shape, ButtonLook? Look);
 }

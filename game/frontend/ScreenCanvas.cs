@@ -16,6 +16,7 @@ public sealed class ScreenCanvas : UiRoot
 {
     private readonly List<(GameObject Source, Widget Widget)> m_items = new();
     private readonly List<Action<Panel>> m_builders = new();
+    private readonly List<ButtonLook> m_looks = new();
 
     /// <summary>Fills the whole screen under everything else; none when transparent.</summary>
     public Color backdrop = Color.Transparent;
@@ -42,18 +43,11 @@ public sealed class ScreenCanvas : UiRoot
             var face = new Panel();
             face.Widgets.Add(new ArtImage("ui/big_button", DrawPill, 280, 96));
             face.Widgets.Add(label);
-            var button = new Button
-            {
-                Content = face,
-                Width = 280,
-                Height = 96,
-                Background = new SolidBrush(Color.Transparent),
-                OverBackground = new SolidBrush(Color.Transparent),
-                PressedBackground = new SolidBrush(Color.Transparent),
-                Padding = new Thickness(0),
-            };
-            button.PressedChanged += (_, _) => face.Opacity = button.IsPressed ? 0.8f : 1f;
-            button.Click += (_, _) => state.press();
+            var look = new ButtonLook(state, face, ButtonLook.Highlight("ui/big_button_glow", DrawPillGlow, 280, 96));
+            var button = look.Widget;
+            button.Width = 280;
+            button.Height = 96;
+            m_looks.Add(look);
             Add(panel, state.GameObject, button, centre);
         });
 
@@ -63,9 +57,18 @@ public sealed class ScreenCanvas : UiRoot
             new SKColor(0xF6, 0x8C, 0x42), new SKColor(0xD8, 0x5A, 0x22), new SKColor(0x7A, 0x34, 0x12), height * 0.045f,
             new SKColor(0xFF, 0xF4, 0xE0, 70), new SKColor(0x5A, 0x24, 0x08, 90), height * 0.08f);
 
+    /// <summary>The big pill's shape in white: its hover glow.</summary>
+    private static void DrawPillGlow(SKCanvas canvas, int width, int height)
+    {
+        var box = new SKRect(width * 0.03f, height * 0.06f, width * 0.97f, height * 0.86f);
+        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        canvas.DrawRoundRect(box, box.Height / 2f, box.Height / 2f, paint);
+    }
+
     protected override void BuildUi(Panel panel)
     {
         m_items.Clear();
+        m_looks.Clear();
         if (backdrop.A > 0)
         {
             panel.Background = new SolidBrush(backdrop);
@@ -82,6 +85,10 @@ public sealed class ScreenCanvas : UiRoot
         foreach (var (source, widget) in m_items)
         {
             widget.Visible = source.IsAlive() && source.ActiveInHierarchy;
+        }
+        foreach (var look in m_looks)
+        {
+            look.Refresh();
         }
     }
 

@@ -17,5 +17,10 @@ public sealed class TitleMenu : Behaviour
         }
     }
 
-    public void play() => LevelLoader.loadLevelWithLoadScreen(UserdataManager.getCurrentLevel());
+    public void play()
+    {
+        var level = UserdataManager.getCurrentLevel();
+        Log.Info($"Title menu: Play pressed; opening {level}.");
+        LevelLoader.loadLevelWithLoadScreen(level);
+    }
 }

@@ -64,7 +64,7 @@ public sealed class BZ1Ball : BallBehavior
             return;
         }
         m_has_been_tossed = true;
-        var assist = SwrveManager.getResourceAttributeFloat("aim_assist", "assist_amount");
+        var assist = RemoteSettings.AimAssistAmount.Read();
         var theta = MathF.Atan2(swipe_direction.X, swipe_direction.Y);
         var direction = swipe_direction;
         if (assist > 0f)

@@ -196,8 +196,8 @@ public sealed class GameManager : Behaviour
 
         Audio.Current.PlayPlaylist(m_current_level_name);
 
-        UserdataManager.recordABTestGroup(SwrveManager.getResourceAttributeString("ab_info", "ab_group_name"));
-        UserdataManager.recordAimAssist(SwrveManager.getResourceAttributeFloat("aim_assist", "assist_amount"));
+        UserdataManager.recordABTestGroup(RemoteSettings.AbGroupName.Read());
+        UserdataManager.recordAimAssist(RemoteSettings.AimAssistAmount.Read());
         AdManager.attemptShowBannerAd("gameplay");
         MissionManager.startMissionSystem();
     }
@@ -362,7 +362,7 @@ public sealed class GameManager : Behaviour
                 Audio.Current.Play("Aww");
                 UserdataManager.reportRecordBreakingStreakLoss();
                 if (UserdataManager.getRewindOffersMade() >= 1
-                    && SwrveManager.getResourceAttributeString("rating_prompt", "prompt_location") == "streak_loss"
+                    && RemoteSettings.RatingPromptLocation.Read() == "streak_loss"
                     && UserdataManager.getRecordBreakingStreaksLost() >= 5)
                 {
                     UtilityPlatformManager.attemptShowRatingsDialog();
@@ -372,7 +372,7 @@ public sealed class GameManager : Behaviour
             if (m_current_state.score >= 2 && m_current_state.score >= m_current_state.hi_score - 2)
             {
                 var draw = Rng.Range(0f, 1f);
-                if (draw < SwrveManager.getResourceAttributeFloat("rewind_incent", "rewind_offer_odds"))
+                if (draw < RemoteSettings.RewindOfferOdds.Read())
                 {
                     m_hud?.presentRewindOffer();
                 }
@@ -397,7 +397,7 @@ public sealed class GameManager : Behaviour
 
     private static void attemptInterstitialAnywhere()
     {
-        if (SwrveManager.getResourceAttributeString("interstitial_info", "interstitial_location") == "anywhere")
+        if (RemoteSettings.InterstitialLocation.Read() == "anywhere")
         {
             AdManager.attemptShowInterstitialAd("gameplay_interstitial", null, false);
         }
@@ -561,6 +561,11 @@ public sealed class GameManager : Behaviour
 
     public void backbuttonPressed()
     {
+        // A mission card on screen is closed first, as its close button would.
+        if (m_hud is not null && m_hud.closeMissionCard())
+        {
+            return;
+        }
         if (TossingPermitted)
         {
             UtilityPlatformManager.attemptShowQuitConfirmation();
@@ -682,6 +687,7 @@ public sealed class GameManager : Behaviour
         return 0;
     }
 
+    [ProcessReset]
     internal static void Reset()
     {
         s_instance = null;

@@ -12,7 +12,7 @@ public sealed class LoadingManager : Behaviour
 
     /// <summary>The banner placement the loading screen asks for: "main_menu" with dual ad units, else "gameplay".</summary>
     public static string bannerPlacementId() =>
-        SwrveManager.getResourceAttributeBool("banner_info", "use_dual_units") ? "main_menu" : "gameplay";
+        RemoteSettings.UseDualBannerUnits.Read() ? "main_menu" : "gameplay";
 
     protected override void Start()
     {

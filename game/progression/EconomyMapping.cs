@@ -1,5 +1,6 @@
 using System.Globalization;
 using Binshot.Engine;
+using Binshot.Game.Services;
 
 namespace Binshot.Game.Progression;
 
@@ -98,7 +99,7 @@ public static class EconomyMapping
     public static int getPowerupCost(string powerup, int tier = 0)
     {
         EnsureInitialized();
-        var list = RemoteSettingReads.Text("paper_point_economy", "powerup_price_list");
+        var list = RemoteSettingReads.Text(RemoteSettings.PowerupPriceList);
         if (!s_powerups_mappings.TryGetValue(powerup, out var mapping))
         {
             return Unpriced("powerup", powerup);
@@ -130,7 +131,7 @@ public static class EconomyMapping
     public static int getThrowableCost(string throwable)
     {
         EnsureInitialized();
-        var list = RemoteSettingReads.Text("paper_point_economy", "throwable_price_list");
+        var list = RemoteSettingReads.Text(RemoteSettings.ThrowablePriceList);
         if (s_throwables_mappings.TryGetValue(throwable, out var mapping) && TryUntiered(mapping, list, out var cost))
         {
             return cost;
@@ -138,6 +139,7 @@ public static class EconomyMapping
         return Unpriced("throwable", throwable);
     }
 
+    [ProcessReset]
     internal static void Reset()
     {
         s_initialized = false;

@@ -1,4 +1,5 @@
 using Binshot.Game.Frontend;
+using Binshot.Game.Services;
 
 namespace Binshot.Game.Progression;
 
@@ -28,7 +29,7 @@ public sealed class ThrowableEntry : IComparable<ThrowableEntry>
             var promotion = Promotion();
             if (promotion.Length > 0 && string.Equals(promotion, throwable_name, StringComparison.Ordinal))
             {
-                return RemoteSettingReads.Int("throwable_promotion", "throwable_price");
+                return RemoteSettingReads.Int(RemoteSettings.PromotedThrowablePrice);
             }
             return EconomyMapping.getThrowableCost(throwable_name);
         }
@@ -55,5 +56,5 @@ public sealed class ThrowableEntry : IComparable<ThrowableEntry>
         return cost.CompareTo(b.cost);
     }
 
-    private static string Promotion() => RemoteSettingReads.Text("throwable_promotion", "throwable_name");
+    private static string Promotion() => RemoteSettingReads.Text(RemoteSettings.PromotedThrowableName);
 }

@@ -42,6 +42,7 @@ public class ServiceManager : Behaviour
             yield return WaitForEndOfFrame.Instance;
         }
 
+        AchievementsManager.importData();
         AdManager.attemptShowInterstitialAd("startup_interstitial", null, ignore_time_gate: true);
         UserdataManager.initializeUserdata();
         StartupComplete = true;

@@ -20,45 +20,17 @@ public class SwrveManager : Behaviour
 
     public static void startSession() => ServiceRegistry.GetService<ISwrveService>()?.StartSession();
 
-    /// <summary>Registers every default the game reads, then asks for a refresh.</summary>
+    /// <summary>Registers the default of every entry of <see cref="RemoteSettings"/>, then asks for a refresh.</summary>
     public static void populateDefaultResources()
     {
         if (DEBUG)
         {
             debug_resources = new Dictionary<string, Dictionary<string, string>>();
         }
-        setDefaults("aim_assist", new Dictionary<string, string>
+        foreach (var (resource, defaults) in RemoteSettings.DefaultsByResource())
         {
-            ["assist_amount"] = "0.0",
-        });
-        setDefaults("rating_prompt", new Dictionary<string, string>
-        {
-            ["prompt_location"] = "streak_loss",
-        });
-        setDefaults("interstitial_info", new Dictionary<string, string>
-        {
-            ["interstitial_location"] = "level_change",
-            ["interstitial_timeout"] = "60",
-            ["minimum_session_count"] = "1",
-            ["minimum_time_seconds"] = "0",
-        });
-        setDefaults("banner_info", new Dictionary<string, string>
-        {
-            ["use_dual_units"] = "true",
-        });
-        setDefaults("ab_info", new Dictionary<string, string>
-        {
-            ["ab_group_name"] = "null",
-        });
-        setDefaults("rewind_incent", new Dictionary<string, string>
-        {
-            ["show_ads"] = "true",
-            ["rewind_offer_odds"] = "0.5",
-        });
-        setDefaults("floating_missions", new Dictionary<string, string>
-        {
-            ["minutes_till_level_mission"] = "2",
-        });
+            setDefaults(resource, defaults);
+        }
         refreshResources();
     }
 
@@ -113,6 +85,7 @@ public class SwrveManager : Behaviour
             service.GetResourceAttributeAsString(resource, attribute, out value));
 
     /// <summary>Back to the shipped configuration; part of the process-wide reset between runs.</summary>
+    [ProcessReset]
     internal static void Reset()
     {
         DEBUG = false;
@@ -173,9 +146,9 @@ public class SwrveManager : Behaviour
         return true;
     }
 
-    private static bool ParseFloat(string text, out float value) => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+    internal static bool ParseFloat(string text, out float value) => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
 
-    private static bool ParseInt(string text, out int value) => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    internal static bool ParseInt(string text, out int value) => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 
-    private static bool ParseBool(string text, out bool value) => bool.TryParse(text, out value);
+    internal static bool ParseBool(string text, out bool value) => bool.TryParse(text, out value);
 }

@@ -35,7 +35,12 @@ public class ArtRecipeTests
         [ArtCatalog.Hand] = Kind.Sprite,
     };
 
-    private static Kind KindOf(string key) => key.StartsWith("throwables/paper_ball_", StringComparison.Ordinal) ? Kind.Sprite : Kinds[key];
+    // Backdrops of the rooms fill their box; a room's own props need only be cut out.
+    private static Kind KindOf(string key) =>
+        key.StartsWith("throwables/paper_ball_", StringComparison.Ordinal) ? Kind.Sprite
+        : Kinds.TryGetValue(key, out var kind) ? kind
+        : key.StartsWith("rooms/", StringComparison.Ordinal) ? Kind.Opaque
+        : Kind.Overlay;
 
     public static TheoryData<string> Keys()
     {

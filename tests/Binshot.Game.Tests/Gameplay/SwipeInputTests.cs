@@ -1,5 +1,6 @@
 using Binshot.Engine;
 using Binshot.Game.Gameplay;
+using Binshot.Game.Tests.Support;
 using Microsoft.Xna.Framework;
 
 namespace Binshot.Game.Tests.Gameplay;
@@ -24,6 +25,21 @@ public sealed class SwipeInputTests
 
         Assert.Equal(BallState.Ready, ball.m_state);
         Assert.False(InputOf().swipe_started);
+    }
+
+    [Fact]
+    public void AFlickWhosePressAndReleaseFallBetweenTwoFramesStillThrows()
+    {
+        using var play = new Play();
+        var ball = play.Ball;
+        var at = play.LaunchScreenPoint;
+        var clicks = new WindowClicks();
+        Input.Source = clicks;
+
+        clicks.TapBetweenFrames(at, at + new Vector2(0f, 6f * PixelsPerUnit));
+        play.Host.RunFrames(3);
+
+        Assert.Equal(BallState.Tossed, ball.m_state);
     }
 
     [Theory]

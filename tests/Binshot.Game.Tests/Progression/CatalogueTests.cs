@@ -3,6 +3,7 @@ using Binshot.Engine.Hosting;
 using Binshot.Game.Frontend;
 using Binshot.Game.Gameplay;
 using Binshot.Game.Progression;
+using Binshot.Game.Services;
 
 namespace Binshot.Game.Tests.Progression;
 
@@ -103,8 +104,8 @@ public sealed class CatalogueTests
     public void The_promoted_throwable_sorts_first_at_its_promotion_price()
     {
         using var host = Host();
-        RemoteSettingReads.ReadString = (resource, attribute) => (resource, attribute) == ("throwable_promotion", "throwable_name") ? "stapler" : string.Empty;
-        RemoteSettingReads.ReadInt = (resource, attribute) => (resource, attribute) == ("throwable_promotion", "throwable_price") ? 99 : 0;
+        RemoteSettingReads.ReadString = setting => setting == RemoteSettings.PromotedThrowableName ? "stapler" : string.Empty;
+        RemoteSettingReads.ReadInt = setting => setting == RemoteSettings.PromotedThrowablePrice ? 99 : 0;
 
         var sorted = GameInformation.getThrowables().Order().ToList();
 

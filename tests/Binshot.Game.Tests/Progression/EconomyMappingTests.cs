@@ -1,5 +1,6 @@
 using Binshot.Engine.Hosting;
 using Binshot.Game.Progression;
+using Binshot.Game.Services;
 
 namespace Binshot.Game.Tests.Progression;
 
@@ -9,12 +10,10 @@ public sealed class EconomyMappingTests
     private static HeadlessHost Host(string powerupList, string throwableList)
     {
         var host = new HeadlessHost();
-        RemoteSettingReads.ReadString = (resource, attribute) => (resource, attribute) switch
-        {
-            ("paper_point_economy", "powerup_price_list") => powerupList,
-            ("paper_point_economy", "throwable_price_list") => throwableList,
-            _ => null,
-        };
+        RemoteSettingReads.ReadString = setting =>
+            setting == RemoteSettings.PowerupPriceList ? powerupList
+            : setting == RemoteSettings.ThrowablePriceList ? throwableList
+            : null;
         return host;
     }
 
@@ -68,7 +67,7 @@ public sealed class EconomyMappingTests
         using var host = Host(string.Empty, "low_entry");
         Assert.Equal(5, EconomyMapping.getThrowableCost("banana"));
 
-        RemoteSettingReads.ReadString = (_, _) => "increased_prices";
+        RemoteSettingReads.ReadString = _ => "increased_prices";
 
         Assert.Equal(100, EconomyMapping.getThrowableCost("banana"));
     }

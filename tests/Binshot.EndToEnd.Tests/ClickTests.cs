@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace Binshot.EndToEnd.Tests;
+
+/// <summary>
+/// Clicks as the X server delivers them (xdotool): a press and release with no pause between them
+/// reaches the buttons, and a press dragged off a button before release does not press it.
+/// </summary>
+public sealed class ClickTests(ITestOutputHelper output)
+{
+    [SkippableFact]
+    public void AnInstantClickOnMenuAndPlayWorksAndADragOffPlayDoesNot()
+    {
+        using var screen = XSession.TryStart();
+        Skip.If(screen is null, "this test sends real mouse events and needs Xvfb and xdotool on the PATH");
+        var app = screen!.StartApp("--window", "540x960", "--frames", "1500", "--seed", "5");
+        var log = Path.Combine(app.DataDir, "state", "binshot.log");
+        Assert.True(WaitForLog(log, "HUD ready", 60), "the level never came up");
+        Thread.Sleep(500);
+        var window = screen.FocusAppWindow();
+
+        // The round menu button sits at the top bar's left end; Play in the middle of the title.
+        screen.Tool("mousemove", "--window", window, "38", "35", "click", "1");
+        var atTitle = WaitForLog(log, "back to the title", 10);
+        screen.Tool("sleep", "0.8", "mousemove", "--window", window, "270", "428", "mousedown", "1", "sleep", "0.2",
+            "mousemove", "--window", window, "270", "800", "sleep", "0.2", "mouseup", "1", "sleep", "0.5");
+        var draggedOff = File.ReadAllText(log).Contains("Play pressed", StringComparison.Ordinal);
+        screen.Tool("mousemove", "--window", window, "270", "428", "click", "1");
+        var played = WaitForLog(log, "Play pressed", 10);
+        var result = app.Finish();
+
+        output.WriteLine(string.Join('\n', File.ReadAllLines(log).Where(l => l.Contains("HUD", StringComparison.Ordinal) || l.Contains("Title", StringComparison.Ordinal))));
+        Assert.True(result.ExitCode == 0, result.Output);
+        Assert.True(atTitle, "an instant click on the menu button did not open the title");
+        Assert.False(draggedOff, "a press dragged off Play and released elsewhere started the game");
+        Assert.True(played, "an instant click on Play did not start the game");
+    }
+
+    private static bool WaitForLog(string path, string text, double seconds)
+    {
+        var waited = Stopwatch.StartNew();
+        do
+        {
+            if (File.Exists(path) && ReadShared(path).Contains(text, StringComparison.Ordinal))
+            {
+                return true;
+            }
+            Thread.Sleep(50);
+        }
+        while (waited.Elapsed.TotalSeconds < seconds);
+        return false;
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}
