@@ -144,9 +144,7 @@ public sealed class RestroomRoom : Room
     /// <summary>The strip light's tubes go out for a stuttering moment every few seconds, with a buzz.</summary>
     private static void FlickeringLight()
     {
-        var centre = RoomPlan.Point((DarkLightPanel.Left + DarkLightPanel.Right) / 2f, (DarkLightPanel.Top + DarkLightPanel.Bottom) / 2f);
-        var size = new Vector2((DarkLightPanel.Right - DarkLightPanel.Left) * RoomPlan.RoomWidth, (DarkLightPanel.Bottom - DarkLightPanel.Top) * RoomPlan.RoomHeight);
-        var dark = SpriteAt("Strip light out", new Sprite(DarkLightKey, size, DarkLightPanel.Draw), centre, 1);
+        var dark = RoomBuilder.Cutout("Strip light out", DarkLightKey, DarkLightPanel.Box, DarkLightPanel.Draw, 1);
         dark.GetComponent<SpriteRenderer>()!.Color = new Color(255, 255, 255, 0);
         var animator = dark.AddComponent(new Animator
         {

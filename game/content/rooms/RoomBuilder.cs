@@ -87,6 +87,14 @@ public static class RoomBuilder
         return prop;
     }
 
+    /// <summary>A sprite covering one part of the backdrop (normalized picture coordinates), drawn to lie exactly over it.</summary>
+    public static GameObject Cutout(string name, string key, SkiaSharp.SKRect box, DrawingRecipe draw, int order)
+    {
+        var centre = RoomPlan.Point(box.MidX, box.MidY);
+        var size = new Vector2(box.Width * RoomPlan.RoomWidth, box.Height * RoomPlan.RoomHeight);
+        return SpriteAt(name, new Sprite(key, size, draw), centre, order);
+    }
+
     private static (BasketBehavior Basket, GameObject Root) BuildBasket(RoomPlan plan)
     {
         var size = plan.BasketSize;
