@@ -10,6 +10,9 @@ public sealed class HeadlessShell : IDesktopShell
 
     public ShellInsets SafeAreaInsets { get; set; }
 
+    /// <summary>Off unless a test asks for it: a run without a window shows no ads, since nobody could close them.</summary>
+    public bool ShowsOverlays { get; set; }
+
     public IReadOnlyList<Uri> OpenedUrls => m_openedUrls;
 
     /// <summary>Dialogs shown and not yet answered, oldest first.</summary>
@@ -53,5 +56,13 @@ public sealed class HeadlessShell : IDesktopShell
             ?? throw new InvalidOperationException("No overlay is open with the id " + overlayId + ".");
         m_overlays.Remove(overlay);
         overlay.Closed(completed);
+    }
+
+    /// <summary>Clicks the ad of the overlay <paramref name="overlayId"/>.</summary>
+    public void ClickOverlay(string overlayId)
+    {
+        var overlay = m_overlays.Find(o => o.Id == overlayId)
+            ?? throw new InvalidOperationException("No overlay is open with the id " + overlayId + ".");
+        overlay.Clicked?.Invoke();
     }
 }

@@ -14,6 +14,9 @@ public interface IDesktopShell
 
     void ShowDialog(ShellDialog dialog);
 
+    /// <summary>Whether the shell can put ads in front of the player; without it no ad is shown (a run without a window).</summary>
+    bool ShowsOverlays { get; }
+
     void ShowOverlay(ShellOverlay overlay);
 
     void HideOverlay(string overlayId);

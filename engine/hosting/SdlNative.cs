@@ -101,7 +101,9 @@ internal static class SdlNative
 
     // Kept in a static so that the collector never frees what SDL calls.
     private static readonly EventFilter s_eventWatch = OnEvent;
+    [ProcessWide("the window's receiver of SDL's button events; SDL's watch is installed once per process")]
     private static ButtonChanges? s_leftButton;
+    [ProcessWide("SDL's watch is installed once per process")]
     private static bool s_watching;
 
     /// <summary>

@@ -687,6 +687,7 @@ public sealed class GameManager : Behaviour
         return 0;
     }
 
+    [ProcessReset]
     internal static void Reset()
     {
         s_instance = null;

@@ -21,6 +21,7 @@ public static class TimeTracker
         return seconds;
     }
 
+    [ProcessReset]
     internal static void Reset()
     {
         s_pondering_since = null;

@@ -1,5 +1,7 @@
 using Binshot.Engine;
 using Velloran.Native;
+using Velloran.Platform.Ads;
+using Velloran.Platform.GoogleVideoAds;
 using Velloran.Platform.ErrorReporting;
 using Velloran.Platform.Swrve;
 
@@ -25,8 +27,10 @@ public static class VelloranApplication
     public static void RegisterIncludedServices()
     {
         ServiceRegistry.RegisterService<IInformationService, InformationService>(InformationService.ServiceId, pointer => new InformationService(pointer));
+        ServiceRegistry.RegisterService<IAdsService, AdsService>(AdsService.ServiceId, pointer => new AdsService(pointer));
         ServiceRegistry.RegisterService<ISwrveService, SwrveService>(SwrveService.ServiceId, pointer => new SwrveService(pointer));
         ServiceRegistry.RegisterService<IErrorReportingService, ErrorReportingService>(ErrorReportingService.ServiceId, pointer => new ErrorReportingService(pointer));
+        ServiceRegistry.RegisterService<IGoogleVideoAdsService, GoogleVideoAdsService>(GoogleVideoAdsService.ServiceId, pointer => new GoogleVideoAdsService(pointer));
     }
 
     public static void Exit() => VLApplication.VLApplicationExit();

@@ -18,6 +18,7 @@ public class GameSoundsTests
         ["applause"] = (2f, 3f),
         ["Aww"] = (1f, 1.5f),
         ["Rewind"] = (0.6f, 1f),
+        ["rewind_offer"] = (0.4f, 1.2f),
         ["AchievementUnlock"] = (0.8f, 1.6f),
         ["MultiplierFill"] = (0.3f, 0.6f),
         ["MultiplierLost"] = (0.5f, 1f),
@@ -48,6 +49,9 @@ public class GameSoundsTests
         ["rubber_thud"] = (0.25f, 0.35f),
         ["can_rattle"] = (0.4f, 0.6f),
         ["neon_buzz"] = (0.5f, 0.7f),
+        ["medium_ambience"] = (9.9f, 12.1f),
+        ["prop_medium_plastic"] = (0.55f, 0.65f),
+        ["prop_medium_chair"] = (0.55f, 0.65f),
     };
 
     public static TheoryData<string> Groups => [.. Lengths.Keys];
