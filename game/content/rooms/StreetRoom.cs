@@ -94,12 +94,10 @@ public sealed class StreetRoom : Room
     public override void Build(Scene scene)
     {
         var parts = RoomBuilder.Build(Plan);
-        var hydrant = RoomBuilder.HitProp("Fire hydrant", new Sprite(HydrantKey, Size(StreetLayout.HydrantWidth, FireHydrant.Aspect), FireHydrant.Draw, new Vector2(0.5f, 0.03f)),
-            OnBasketLine(StreetLayout.HydrantFootX), 31, new Vector2(0.8f, 0.9f), new Vector2(0f, 0.45f));
-        hydrant.AddComponent(new PropKnock { sound_group = "metal_clank" });
-        var cone = RoomBuilder.HitProp("Traffic cone", new Sprite(ConeKey, Size(StreetLayout.ConeWidth, TrafficCone.Aspect), TrafficCone.Draw, new Vector2(0.5f, 0.03f)),
-            OnBasketLine(StreetLayout.ConeFootX), 31, new Vector2(0.7f, 0.9f), new Vector2(0f, 0.45f));
-        cone.AddComponent(new PropKnock { sound_group = "rubber_thud" });
+        RoomBuilder.StandingHitProp("Fire hydrant", RoomBuilder.StandingSprite(HydrantKey, FireHydrant.Draw, FireHydrant.Aspect, StreetLayout.HydrantWidth),
+            new Vector2(StreetLayout.HydrantFootX, StreetLayout.BasketFootY), 31, "metal_clank", colliderHeight: 0.9f);
+        RoomBuilder.StandingHitProp("Traffic cone", RoomBuilder.StandingSprite(ConeKey, TrafficCone.Draw, TrafficCone.Aspect, StreetLayout.ConeWidth),
+            new Vector2(StreetLayout.ConeFootX, StreetLayout.BasketFootY), 31, "rubber_thud", colliderWidth: 0.7f, colliderHeight: 0.9f);
         EmptyCan();
         Traffic();
         ManholeSteam();
