@@ -52,5 +52,10 @@ internal sealed class AdsRun : IDisposable
         Host.RunUntil(IncentAdManager.isVideoAvailable, 10, "the video preloads");
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        // The shell outlives a run: later runs must not find ads they cannot close.
+        VLCore.Start(new HeadlessShell());
+    }
 }
