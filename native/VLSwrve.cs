@@ -48,6 +48,7 @@ public static class VLSwrve
     private static bool s_sessionActive;
     private static bool s_fetching;
     private static int s_generation;
+    [ProcessWide("the last background fetch; a stale one is ignored by its generation")]
     private static Task s_lastFetch = Task.CompletedTask;
 
     private delegate bool TextParser<T>(string text, out T value);

@@ -9,10 +9,13 @@ public static class AppFolders
 {
     private const string AppName = "binshot";
 
+    [ProcessWide("the process's folders, chosen once by the host or a test")]
     public static string Data { get; private set; } = string.Empty;
 
+    [ProcessWide("the process's folders, chosen once by the host or a test")]
     public static string Config { get; private set; } = string.Empty;
 
+    [ProcessWide("the process's folders, chosen once by the host or a test")]
     public static string State { get; private set; } = string.Empty;
 
     public static bool IsConfigured => Data.Length > 0;

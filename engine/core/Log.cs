@@ -15,6 +15,7 @@ public static class Log
 {
     private static readonly ConcurrentQueue<(string Condition, string Stack, LogKind Kind)> s_pending = new();
     private static readonly object s_fileLock = new();
+    [ProcessWide("the process's log file")]
     private static StreamWriter? s_file;
     private static int s_mainThreadId = Environment.CurrentManagedThreadId;
 
@@ -24,6 +25,7 @@ public static class Log
     /// <summary>Echo warnings and errors to stderr (headless runs).</summary>
     public static bool EchoToConsole { get; set; }
 
+    [ProcessWide("the process's log file")]
     public static string? FilePath { get; private set; }
 
     public static void Info(string message) => Write(message, string.Empty, LogKind.Info);

@@ -27,12 +27,16 @@ public static class Fonts
     ];
 
     private static readonly object s_lock = new();
+    [ProcessWide("fonts are loaded once per process")]
     private static FontSystem? s_bold;
+    [ProcessWide("fonts are loaded once per process")]
     private static FontSystem? s_regular;
 
     /// <summary>Where the bold face came from: a file path, or "embedded".</summary>
+    [ProcessWide("fonts are loaded once per process")]
     public static string BoldSource { get; private set; } = string.Empty;
 
+    [ProcessWide("fonts are loaded once per process")]
     public static string RegularSource { get; private set; } = string.Empty;
 
     public static FontSystem Bold

@@ -65,8 +65,6 @@ public sealed partial class HUDRelay : Behaviour
     /// <summary>The privacy notice shows only until the first throw of the first level of a run.</summary>
     public bool privacy_policy_hidden;
 
-    public bool m_incent_ad_rewind_tab_showing;
-
     public bool m_mission_notification_showing;
 
     private Coroutine? m_wind_arrow_cotask;
@@ -90,8 +88,6 @@ public sealed partial class HUDRelay : Behaviour
 
     /// <summary>The angle of the last throw in radians, as handed to <see cref="setSwipeDirection"/>.</summary>
     public float SwipeDirection { get; private set; }
-
-    public int RewindOffers { get; private set; }
 
     public Vector2 WindArrowPosition { get; private set; }
 
@@ -123,6 +119,8 @@ public sealed partial class HUDRelay : Behaviour
         {
             embedded.Clicked += openMenu;
         }
+        wireRewindOffer();
+        preloadVideoAd();
         Log.Info("HUD ready.");
     }
 
@@ -142,6 +140,10 @@ public sealed partial class HUDRelay : Behaviour
             s_instance = null;
         }
     }
+
+    // A new run starts without a HUD, even if the last one's was never destroyed.
+    [ProcessReset]
+    internal static void Reset() => s_instance = null;
 
     public void setScore(int new_score)
     {
@@ -286,41 +288,6 @@ public sealed partial class HUDRelay : Behaviour
         m_rewind_popup_description_text?.setLocalizedString("incent_vid_rewind_body_bz1");
     }
 
-    /// <summary>
-    /// After a lost streak: offers a rewind when one can be watched. Without a rewarded-video service
-    /// no video is ever available, so the offer is counted and not shown.
-    /// </summary>
-    public void presentRewindOffer()
-    {
-        RewindOffers++;
-        if (m_incent_ad_rewind_tab_showing)
-        {
-            return;
-        }
-        disablePauseMenuAccess();
-        if (rewindOfferIsAvalable())
-        {
-            m_incent_ad_rewind_tab_showing = true;
-        }
-    }
-
-    /// <summary>True when the player has played a minute, the remote setting allows it and a video is ready (never, without a video service).</summary>
-    public bool rewindOfferIsAvalable()
-    {
-        if (UserdataManager.getMinutesPlayed() <= 0 || !RemoteSettings.RewindShowAds.Read())
-        {
-            return false;
-        }
-        preloadVideoAd();
-        return false;
-    }
-
-    public void hideRewindTab() => m_incent_ad_rewind_tab_showing = false;
-
-    /// <summary>Asks for a rewarded video ahead of need; there is no rewarded-video service to ask yet.</summary>
-    public void preloadVideoAd()
-    {
-    }
 
     /// <summary>Presses the visible popup's close button, if any.</summary>
     public void forceClosePopup()

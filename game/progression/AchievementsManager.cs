@@ -366,6 +366,7 @@ public static partial class AchievementsManager
     private static AchievementSpecification Goal(string name, AchievementGoalType type, int hits, string icon, string level = "") =>
         new(name, type) { hits = hits, icon = icon, required_level = level };
 
+    [ProcessReset]
     internal static void Reset()
     {
         s_data_imported = false;

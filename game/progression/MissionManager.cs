@@ -604,6 +604,7 @@ public static partial class MissionManager
         return true;
     }
 
+    [ProcessReset]
     internal static void Reset()
     {
         s_hud = null;

@@ -55,6 +55,7 @@ public sealed class TimeTracker : Behaviour
         }
     }
 
+    [ProcessReset]
     internal static void Reset()
     {
         s_pondering_since = null;

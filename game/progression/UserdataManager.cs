@@ -74,6 +74,11 @@ public static partial class UserdataManager
 
     public static void setSwipeArrowVisible(bool on) => SetBool(SWIPE_ARROW, on);
 
+    /// <summary>The player's setting for banners and interstitials; on unless switched off. Rewarded videos are not affected.</summary>
+    public static bool getAdsOn() => !GetBool(ADS_OFF);
+
+    public static void setAdsOn(bool on) => SetBool(ADS_OFF, !on);
+
     public static string getLastVersion() => Store.GetString(MOST_RECENT_VERSION);
 
     public static void setLastVersion(string version) => Store.SetString(MOST_RECENT_VERSION, version);
@@ -534,6 +539,7 @@ public static partial class UserdataManager
 
     public static int incrementGenericIntField(string parameter) => Increment(parameter);
 
+    [ProcessReset]
     internal static void Reset() => s_hit_miss_record = null;
 
     private static void ReportShot(bool made)

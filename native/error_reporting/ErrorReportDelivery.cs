@@ -14,7 +14,9 @@ public static class ErrorReportDelivery
     public const string ConfigFileName = "error-reports.json";
 
     private static readonly object s_lock = new();
+    [ProcessWide("uploads in flight; finished ones are dropped on the next add")]
     private static readonly List<Task> s_uploads = [];
+    [ProcessWide("the collector the app configures at start")]
     private static Uri? s_collectorUrl;
 
     /// <summary>The collector reports are posted to; null keeps them on this machine. Http and https only.</summary>
@@ -27,6 +29,7 @@ public static class ErrorReportDelivery
     }
 
     /// <summary>How long one post may take before it counts as failed.</summary>
+    [ProcessWide("the collector the app configures at start")]
     public static TimeSpan UploadTimeLimit { get; set; } = TimeSpan.FromSeconds(10);
 
     /// <summary>The reports folder of the state folder; null until the folders are configured.</summary>
@@ -122,7 +125,7 @@ public static class ErrorReportDelivery
         return null;
     }
 
-    /// <summary>Part of the process-wide reset between runs.</summary>
+    /// <summary>Back to no collector and the standard time limit; the app configures both once at start.</summary>
     public static void Reset()
     {
         s_collectorUrl = null;

@@ -77,6 +77,7 @@ public static class HudScene
         relay.m_rewind_popup_description_text = description.AddComponent(new LocalizedText { localization_key = LocalizedText.WILDCARD_KEY, args = new string?[] { string.Empty } });
 
         HudCards.Build(hud, relay);
+        HudRewindOffer.Build(hud, relay);
 
         hud.AddComponent(relay);
         hud.AddComponent(new HudCanvas { relay = relay, top_bar = topRect, SortingOrder = 10 });
