@@ -87,6 +87,14 @@ public static class RoomBuilder
         return prop;
     }
 
+    /// <summary>A sprite covering one part of the backdrop (normalized picture coordinates), drawn to lie exactly over it.</summary>
+    public static GameObject Cutout(string name, string key, SkiaSharp.SKRect box, DrawingRecipe draw, int order)
+    {
+        var centre = RoomPlan.Point(box.MidX, box.MidY);
+        var size = new Vector2(box.Width * RoomPlan.RoomWidth, box.Height * RoomPlan.RoomHeight);
+        return SpriteAt(name, new Sprite(key, size, draw), centre, order);
+    }
+
     /// <summary>A sprite of a prop standing on the floor: its box <paramref name="width"/> of the picture wide, its foot at a
     /// normalized picture point.</summary>
     public static Sprite StandingSprite(string key, DrawingRecipe draw, float aspect, float width) =>
