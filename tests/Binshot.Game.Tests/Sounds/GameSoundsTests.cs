@@ -52,6 +52,9 @@ public class GameSoundsTests
         ["medium_ambience"] = (9.9f, 12.1f),
         ["prop_medium_plastic"] = (0.55f, 0.65f),
         ["prop_medium_chair"] = (0.55f, 0.65f),
+        ["hard_ambience"] = (7.9f, 10.1f),
+        ["prop_hard_wood"] = (0.55f, 0.65f),
+        ["prop_hard_bag"] = (0.55f, 0.65f),
     };
 
     public static TheoryData<string> Groups => [.. Lengths.Keys];
