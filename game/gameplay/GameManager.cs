@@ -81,11 +81,11 @@ public sealed class GameManager : Behaviour
     /// <summary>Raised when a miss ends a streak of at least 1.</summary>
     public event GameEvent? onStreakLost;
 
-    /// <summary>The current wind; setting it only stores the value.</summary>
+    /// <summary>The current wind; setting it applies it as <see cref="setWind(float)"/> does.</summary>
     public float Wind
     {
         get => m_wind;
-        set => m_wind = value;
+        set => setWind(value);
     }
 
     /// <summary>The name of the last hit basket's object.</summary>
@@ -234,8 +234,8 @@ public sealed class GameManager : Behaviour
         m_previous_state = new GameState();
         m_left_fan = GameObject.FindWithTag("FanLeft");
         m_right_fan = GameObject.FindWithTag("FanRight");
-        m_hud!.setScore(m_current_state.score);
-        m_hud.setHiScore(m_current_state.hi_score);
+        setStreak(m_current_state.score);
+        setHiScore(m_current_state.hi_score);
         var stored = UserdataManager.getCurrentWindForLevel(m_current_level_name);
         var applied = stored != 0f ? setWind(stored) : setWind();
         m_current_state.wind = applied;
@@ -331,79 +331,101 @@ public sealed class GameManager : Behaviour
     {
         last_hit_basket = hit_basket;
         copyGameState(m_current_state, m_previous_state);
-        m_current_state.score += 1;
-        m_hud?.setScore(m_current_state.score);
+        setStreak(m_current_state.score + 1);
         m_hud?.endPulseWindDisplay();
         MissionManager.reportStreak(m_current_state.score);
         MissionManager.reportShotMade(m_current_level_name, m_active_ball_name);
-        if (m_current_state.score > m_current_state.hi_score)
+        if (StreakRules.SetsNewHiScore(m_current_state.score, m_current_state.hi_score))
         {
-            onNewHighScore?.Invoke();
-            Audio.Current.Play("applause");
-            m_current_state.hi_score = m_current_state.score;
-            m_hud?.setHiScore(m_current_state.hi_score);
+            celebrateNewHiScore();
         }
         UserdataManager.saveGameState(m_current_level_name, m_current_state);
-        if (UserdataManager.shouldReportTossEvents())
-        {
-            AnalyticsManager.sendObjectTossedEvent(m_wind, true, 0, m_active_ball_name, time_spent_pondering);
-        }
+        reportToss(made: true);
         UserdataManager.reportShotMade();
         GameServiceManager.reportScoresToLeaderboards(m_current_state.score, Level);
         AchievementsManager.checkAchievementsOnHit(this, ball);
         AchievementsManager.resetMissAchievementsOnShot(this);
-        attemptInterstitialAnywhere();
+        attemptInterstitialAfterThrow();
     }
 
     /// <summary>A missed shot: the streak ends, with a rewind offer or a rating request where the rules say.</summary>
     public void recordMiss(BallBehavior ball)
     {
         copyGameState(m_current_state, m_previous_state);
-        var rating_requested = false;
-        if (m_current_state.score >= 1)
-        {
-            onStreakLost?.Invoke();
-            if (m_current_state.score == UserdataManager.getHighScoreForLevel(m_current_level_name))
-            {
-                Audio.Current.Play("Aww");
-                UserdataManager.reportRecordBreakingStreakLoss();
-                if (UserdataManager.getRewindOffersMade() >= 1
-                    && RemoteSettings.RatingPromptLocation.Read() == "streak_loss"
-                    && UserdataManager.getRecordBreakingStreaksLost() >= 5)
-                {
-                    UtilityPlatformManager.attemptShowRatingsDialog();
-                    rating_requested = true;
-                }
-            }
-            if (m_current_state.score >= 2 && m_current_state.score >= m_current_state.hi_score - 2)
-            {
-                var draw = Rng.Range(0f, 1f);
-                if (draw < RemoteSettings.RewindOfferOdds.Read())
-                {
-                    m_hud?.presentRewindOffer();
-                }
-            }
-            m_current_state.score = 0;
-        }
+        var rating_requested = m_current_state.score >= 1 && loseStreak();
+        setStreak(0);
         MissionManager.reportStreak(m_current_state.score);
-        m_hud?.setScore(m_current_state.score);
         UserdataManager.saveGameState(m_current_level_name, m_current_state);
-        if (UserdataManager.shouldReportTossEvents())
-        {
-            AnalyticsManager.sendObjectTossedEvent(m_wind, false, 0, m_active_ball_name, time_spent_pondering);
-        }
+        reportToss(made: false);
         UserdataManager.reportShotMissed();
         AchievementsManager.resetShotAchievementsOnMiss(this);
         AchievementsManager.checkAchievementsOnMiss(this);
+        // The ratings dialog and an interstitial never follow one miss together.
         if (!rating_requested)
         {
-            attemptInterstitialAnywhere();
+            attemptInterstitialAfterThrow();
         }
     }
 
-    private static void attemptInterstitialAnywhere()
+    private void celebrateNewHiScore()
     {
-        if (RemoteSettings.InterstitialLocation.Read() == "anywhere")
+        onNewHighScore?.Invoke();
+        Audio.Current.Play("applause");
+        setHiScore(m_current_state.score);
+    }
+
+    /// <summary>The one write of the streak outside whole-state copies: the state and the HUD; saving is left to the operation.</summary>
+    private void setStreak(int streak)
+    {
+        m_current_state.score = streak;
+        m_hud?.setScore(streak);
+    }
+
+    /// <summary>The one write of the hi score outside whole-state copies: the state and the HUD.</summary>
+    private void setHiScore(int hi_score)
+    {
+        m_current_state.hi_score = hi_score;
+        m_hud?.setHiScore(hi_score);
+    }
+
+    /// <summary>
+    /// What ending a streak of at least 1 brings: the record sound and count, the rating prompt, the
+    /// rewind offer; true when the ratings dialog was asked for. The caller resets the streak.
+    /// </summary>
+    private bool loseStreak()
+    {
+        var lost = m_current_state.score;
+        var rating_requested = false;
+        onStreakLost?.Invoke();
+        if (StreakRules.EndsRecordStreak(lost, UserdataManager.getHighScoreForLevel(m_current_level_name)))
+        {
+            Audio.Current.Play("Aww");
+            UserdataManager.reportRecordBreakingStreakLoss();
+            if (RatingPromptRules.DueAfterStreakLoss(RemoteSettings.RatingPromptLocation.Read(), UserdataManager.getRewindOffersMade(), UserdataManager.getRecordBreakingStreaksLost()))
+            {
+                UtilityPlatformManager.attemptShowRatingsDialog();
+                rating_requested = true;
+            }
+        }
+        if (RewindOfferRules.Eligible(lost, m_current_state.hi_score)
+            && RewindOfferRules.ShouldOffer(lost, m_current_state.hi_score, Rng.Range(0f, 1f), RemoteSettings.RewindOfferOdds.Read()))
+        {
+            m_hud?.presentRewindOffer();
+        }
+        return rating_requested;
+    }
+
+    private void reportToss(bool made)
+    {
+        if (UserdataManager.shouldReportTossEvents())
+        {
+            AnalyticsManager.sendObjectTossedEvent(m_wind, made, 0, m_active_ball_name, time_spent_pondering);
+        }
+    }
+
+    private static void attemptInterstitialAfterThrow()
+    {
+        if (InterstitialPlacementRules.DueAfterThrow(RemoteSettings.InterstitialLocation.Read()))
         {
             AdManager.attemptShowInterstitialAd("gameplay_interstitial", null, false);
         }
@@ -455,7 +477,7 @@ public sealed class GameManager : Behaviour
         return setWind(w);
     }
 
-    /// <summary>Applies a wind: fire, HUD, stored wind and fans.</summary>
+    /// <summary>Applies a wind: fire, HUD, stored wind and fans. The one place the wind is written.</summary>
     public float setWind(float new_wind)
     {
         m_wind = new_wind;
@@ -643,11 +665,9 @@ public sealed class GameManager : Behaviour
         m_rewind_in_progress = true;
         copyGameState(m_previous_state, m_current_state);
         m_previous_state = new GameState();
-        m_wind = m_current_state.wind;
-        setWind(m_wind);
-        m_hud?.setWind(m_current_state.wind);
-        m_hud?.setScore(m_current_state.score);
-        m_hud?.setHiScore(m_current_state.hi_score);
+        setWind(m_current_state.wind);
+        setStreak(m_current_state.score);
+        setHiScore(m_current_state.hi_score);
         UserdataManager.saveGameState(m_current_level_name, m_current_state);
         if (m_rewind_state.original_ball.IsAlive())
         {

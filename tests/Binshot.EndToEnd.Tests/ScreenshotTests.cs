@@ -7,7 +7,7 @@ namespace Binshot.EndToEnd.Tests;
 /// <summary>The real app in a window on a virtual screen, asked for a screenshot of its demo room.</summary>
 public sealed class ScreenshotTests(ITestOutputHelper output)
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData(540, 960)]
     [InlineData(800, 600)]
     public void TheWindowDrawsTheRoomInThePlayAreaWithBarsAroundIt(int width, int height)
@@ -17,11 +17,7 @@ public sealed class ScreenshotTests(ITestOutputHelper output)
         var run = AppProcess.Run("--demo", "--screenshot", shot, "--frames", "45", "--window", $"{width}x{height}");
 
         output.WriteLine($"Ran on {run.Screen}, exit code {run.ExitCode}.");
-        if (run.ExitCode == 2 && run.Output.Contains("could not be opened", StringComparison.Ordinal))
-        {
-            output.WriteLine("SKIPPED: neither Xvfb nor SDL's offscreen driver could open a window here: " + run.Output);
-            return;
-        }
+        run.SkipIfNoWindow();
         Assert.True(run.ExitCode == 0, run.Output);
         using var bitmap = SKBitmap.Decode(shot);
         Assert.NotNull(bitmap);
@@ -53,5 +49,22 @@ public sealed class ScreenshotTests(ITestOutputHelper output)
         var log = File.ReadAllText(Path.Combine(run.DataDir, "state", "binshot.log"));
         Assert.Contains("First frame presented", log);
         Assert.Contains($"play area {box.Area.Width}x{box.Area.Height}", log);
+    }
+
+    [SkippableFact]
+    public void A_window_larger_than_the_display_is_fitted_to_it_with_a_warning()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"binshot-e2e-huge-{Guid.NewGuid():N}.png");
+
+        var run = AppProcess.Run("--demo", "--screenshot", shot, "--frames", "5", "--window", "100000x100000");
+        output.WriteLine($"Ran on {run.Screen}, exit code {run.ExitCode}: {run.Output}");
+
+        run.SkipIfNoWindow();
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Matches(@"The window size 100000x100000 is larger than (the display's usable area \(\d+x\d+\)|the largest window allowed \(4096x4096\)); using \d+x\d+\.", run.Errors);
+        using var bitmap = SKBitmap.Decode(shot);
+        Assert.InRange(bitmap.Width, 1, 4096);
+        Assert.Equal(bitmap.Width, bitmap.Height);
+        File.Delete(shot);
     }
 }
