@@ -2,6 +2,7 @@ using Binshot.Engine;
 using Binshot.Game.Content;
 using Binshot.Game.Content.Demo;
 using Binshot.Game.Gameplay;
+using Binshot.Game.Services;
 
 namespace Binshot.App;
 
@@ -27,6 +28,8 @@ internal static class Content
             return;
         }
         GameContent.Install();
+        // Nobody is there to close an ad while the game plays by itself.
+        AdManager.ads_off_for_run = Options.NoAds || Options.Autoplay > 0;
         StartScene = Game.Content.Scenes.StartScene.Name;
         SplashManagerBehavior.s_requested_level = Options.Level ?? string.Empty;
         if (Options.Autoplay > 0)
