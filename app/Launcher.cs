@@ -7,6 +7,8 @@ using Binshot.Engine.Hosting;
 using Binshot.Engine.Storage;
 using Binshot.Game.Content;
 using Binshot.Game.Gameplay;
+using Binshot.Game.Frontend;
+using Velloran.Native;
 using Velloran.Native.ErrorReporting;
 using Velloran.Native.Swrve;
 
@@ -109,6 +111,7 @@ public static class Launcher
         using var store = OpenStore();
         try
         {
+            VLCore.Start(new WindowShell(new DesktopUrlOpener()), typeof(Launcher).Assembly);
             var sounds = new SoundBank();
             GameSounds.RegisterAll(sounds);
             using var host = new WindowHost(options, Content.InstallAndOpen, store, sounds, AppIcon.Draw);

@@ -37,8 +37,19 @@ public sealed class HeadlessShell : IDesktopShell
 
     public void RequestExit(int exitCode) => m_exitRequests.Add(exitCode);
 
-    /// <summary>Presses button <paramref name="buttonIndex"/> (-1 dismisses) of the oldest open dialog.</summary>
-    public void AnswerDialog(int buttonIndex)
+    /// <summary>The clipboard of this shell alone; a headless run has no system clipboard.</summary>
+    public string? ClipboardText { get; set; }
+
+    public bool SetClipboardText(string text)
+    {
+        ClipboardText = text;
+        return true;
+    }
+
+    public string? GetClipboardText() => ClipboardText;
+
+    /// <summary>Presses button <paramref name="buttonIndex"/> (-1 dismisses) of the oldest open dialog, with <paramref name="text"/> typed into its field.</summary>
+    public void AnswerDialog(int buttonIndex, string? text = null)
     {
         if (m_dialogs.Count == 0)
         {
@@ -46,7 +57,7 @@ public sealed class HeadlessShell : IDesktopShell
         }
         var dialog = m_dialogs[0];
         m_dialogs.RemoveAt(0);
-        dialog.Answered(buttonIndex);
+        dialog.Answer(buttonIndex, text);
     }
 
     /// <summary>Closes the overlay <paramref name="overlayId"/>; <paramref name="completed"/> says whether it ran to its end.</summary>

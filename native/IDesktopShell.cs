@@ -21,6 +21,12 @@ public interface IDesktopShell
 
     void HideOverlay(string overlayId);
 
+    /// <summary>Puts <paramref name="text"/> on the system clipboard; false when it could not be written.</summary>
+    bool SetClipboardText(string text);
+
+    /// <summary>The system clipboard's text, or null when it holds none.</summary>
+    string? GetClipboardText();
+
     /// <summary>Closes the window and ends the process with <paramref name="exitCode"/>.</summary>
     void RequestExit(int exitCode);
 }

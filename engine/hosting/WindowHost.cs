@@ -44,6 +44,7 @@ public sealed class WindowHost : Game
     private bool m_composed;
     private bool m_composeAtRequestedSize;
     private bool m_resizing;
+    private bool m_exitingByHost;
     private Point m_windowedSize;
     private KeyboardState m_previousKeys;
 
@@ -165,6 +166,7 @@ public sealed class WindowHost : Game
         m_drawPending = true;
         if (Application.QuitRequested)
         {
+            m_exitingByHost = true;
             Exit();
         }
     }
@@ -209,8 +211,21 @@ public sealed class WindowHost : Game
         {
             var (update, draw, fps) = AveragedFigures.Fps > 0 ? AveragedFigures : m_overlay.Current();
             Log.Info($"Ran {Time.FrameCount} frames; play area {Screen.Width}x{Screen.Height}; update {update:0.00} ms, draw {draw:0.00} ms, {fps:0.0} fps.");
+            m_exitingByHost = true;
             Exit();
         }
+    }
+
+    /// <summary>The window's close button: the game may keep the window open to ask first.</summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!m_exitingByHost && Application.KeepOpenOnClose())
+        {
+            args.Cancel = true;
+            Log.Info("Closing the window was held back by the game.");
+            return;
+        }
+        base.OnExiting(sender, args);
     }
 
     protected override void EndRun()

@@ -120,13 +120,14 @@ public sealed class ShellAdLayer : UiRoot
             strip.Widgets.Add(new OutlinedLabel
             {
                 Text = Text("house_ad_" + variant + "_banner"),
-                FontSize = 17,
+                FontSize = 15,
                 TextColor = HudCanvas.Cream,
                 OutlineColor = HudCanvas.Cocoa,
-                OutlineWidth = 1.6f,
+                OutlineWidth = 1.4f,
                 HorizontalAlignment = HorizontalAlignment.Center,
                 VerticalAlignment = VerticalAlignment.Center,
-                Margin = new Myra.Graphics2D.Thickness(40, 0, 30, 0),
+                // Clear of the picture at the left and the tag at the right.
+                Margin = new Myra.Graphics2D.Thickness(60, 0, 46, 0),
             });
             m_banners[i] = strip;
             face.Widgets.Add(strip);

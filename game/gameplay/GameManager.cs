@@ -103,12 +103,13 @@ public sealed class GameManager : Behaviour
     public bool MenuHidden => m_menu_hidden;
 
     /// <summary>
-    /// Reads true when no rewind or throw is in progress, no menu or popup is open and no block is
-    /// set; writing sets whether the menus are hidden.
+    /// Reads true when no rewind or throw is in progress, no menu, popup or dialog is open and no
+    /// block is set; writing sets whether the menus are hidden.
     /// </summary>
     public bool TossingPermitted
     {
-        get => !m_rewind_in_progress && !m_toss_in_progress && m_menu_hidden && !m_popup_showing && !transient_input_block;
+        get => !m_rewind_in_progress && !m_toss_in_progress && m_menu_hidden && !m_popup_showing && !transient_input_block
+            && !UtilityPlatformManager.DialogShowing;
         set => m_menu_hidden = value;
     }
 
@@ -159,6 +160,7 @@ public sealed class GameManager : Behaviour
         {
             m_input_manager.m_backbutton_delegate += backbuttonPressed;
         }
+        Application.CloseRequested = windowCloseRequested;
         var hud_load = SceneManager.LoadSceneAsync(HUD_SCENE, LoadSceneMode.Additive);
         if (hud_load is not null)
         {
@@ -204,6 +206,10 @@ public sealed class GameManager : Behaviour
 
     protected override void OnDestroy()
     {
+        if (Application.CloseRequested == windowCloseRequested)
+        {
+            Application.CloseRequested = null;
+        }
         if (m_input_manager.IsAlive() && m_input_manager!.m_backbutton_delegate is not null)
         {
             m_input_manager.m_backbutton_delegate -= backbuttonPressed;
@@ -561,6 +567,11 @@ public sealed class GameManager : Behaviour
 
     public void backbuttonPressed()
     {
+        // A dialog on screen takes the back key itself (Esc dismisses it).
+        if (UtilityPlatformManager.DialogShowing)
+        {
+            return;
+        }
         // A mission card on screen is closed first, as its close button would.
         if (m_hud is not null && m_hud.closeMissionCard())
         {
@@ -578,6 +589,20 @@ public sealed class GameManager : Behaviour
         {
             m_hud?.forceCloseAllMenus();
         }
+    }
+
+    /// <summary>
+    /// The window's close button: with a streak running the player is asked first (the window stays
+    /// open meanwhile); without one, or while the question is already on screen, the window closes.
+    /// </summary>
+    public bool windowCloseRequested()
+    {
+        if (m_current_state.score <= 0 || UtilityPlatformManager.DialogShowing || !UtilityPlatformManager.DialogsAvailable)
+        {
+            return false;
+        }
+        UtilityPlatformManager.attemptShowQuitConfirmation();
+        return true;
     }
 
     public void showPopup() => m_popup_showing = true;

@@ -41,6 +41,11 @@ public static class AnalyticsManager
     {
     }
 
+    /// <summary>The "RATING_PROMPT" event of an answered rating dialog; dropped while no analytics provider is registered.</summary>
+    public static void sendRatingPromptEvent()
+    {
+    }
+
     /// <summary>An interstitial or a rewarded video was served under <paramref name="placement"/>; dropped while no analytics provider is registered.</summary>
     public static void sendAdServedEvent(string placement)
     {

@@ -36,10 +36,15 @@ internal static class AppProcess
         Start(environment, arguments).Finish();
 
     /// <summary>Starts the app; <see cref="Running.Finish"/> waits for it. A DISPLAY in <paramref name="environment"/> is used as it is.</summary>
-    public static Running Start(IReadOnlyDictionary<string, string> environment, params string[] arguments)
+    public static Running Start(IReadOnlyDictionary<string, string> environment, params string[] arguments) =>
+        Start(environment, null, arguments);
+
+    /// <param name="prepare">Fills the fresh data folder (a save, a settings file) before the app starts.</param>
+    public static Running Start(IReadOnlyDictionary<string, string> environment, Action<string>? prepare, params string[] arguments)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "binshot-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
+        prepare?.Invoke(dataDir);
         var appArguments = new List<string> { AppDll(), "--data-dir", dataDir };
         appArguments.AddRange(arguments);
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -21,7 +21,8 @@ public sealed class MouseFlickTests(ITestOutputHelper output)
             output.WriteLine("SKIPPED: this test sends real mouse events and needs Xvfb and xdotool on the PATH.");
             return;
         }
-        var app = screen.StartApp("--window", "540x960", "--frames", "720", "--seed", "3");
+        // No start-up interstitial over the ball: this test is about the throw.
+        var app = screen.StartApp("--window", "540x960", "--frames", "720", "--seed", "3", "--no-ads");
         var window = screen.FocusAppWindow();
         var save = Path.Combine(app.DataDir, "data", SettingsStore.FileName);
 

@@ -1,0 +1,88 @@
+using Binshot.Engine;
+using Binshot.Engine.Hosting;
+using Velloran.Native;
+
+namespace Binshot.Game.Frontend;
+
+/// <summary>
+/// The window as the native layer sees it: dialogs are drawn in it by a <see cref="DialogLayer"/>
+/// over everything else, one at a time in the order asked; addresses go to the injected opener;
+/// the clipboard is the system's (through SDL); an exit request ends the run after the frame.
+/// House ads are drawn by a <see cref="ShellAdPresenter"/> between the game and the dialogs.
+/// </summary>
+public sealed class WindowShell : IDesktopShell
+{
+    private readonly IUrlOpener m_opener;
+    private readonly List<ShellDialog> m_dialogs = new();
+    private readonly ShellAdPresenter m_ads = new();
+    private DialogLayer? m_layer;
+
+    public WindowShell(IUrlOpener opener) => m_opener = opener;
+
+    public ShellInsets SafeAreaInsets => default;
+
+    /// <summary>Dialogs asked for and not yet answered, the one on screen first.</summary>
+    public IReadOnlyList<ShellDialog> Dialogs => m_dialogs;
+
+    public ShellDialog? Current => m_dialogs.Count > 0 ? m_dialogs[0] : null;
+
+    public bool OpenUrl(Uri url) => m_opener.Open(url);
+
+    public void ShowDialog(ShellDialog dialog)
+    {
+        ArgumentNullException.ThrowIfNull(dialog);
+        m_dialogs.Add(dialog);
+        Layer().Enabled = true;
+    }
+
+    public bool ShowsOverlays => true;
+
+    /// <summary>The house ads on screen and their clocks.</summary>
+    public ShellAds Ads => m_ads.Ads;
+
+    public void ShowOverlay(ShellOverlay overlay)
+    {
+        ArgumentNullException.ThrowIfNull(overlay);
+        m_ads.Show(overlay);
+    }
+
+    public void HideOverlay(string overlayId) => m_ads.Hide(overlayId);
+
+    public bool SetClipboardText(string text) => SdlNative.SetClipboardText(text);
+
+    public string? GetClipboardText() => SdlNative.GetClipboardText();
+
+    public void RequestExit(int exitCode)
+    {
+        Log.Info("Exit requested with code " + exitCode + ".");
+        Application.Quit();
+    }
+
+    /// <summary>Answers the dialog on screen with the button <paramref name="index"/> (-1 dismisses); the next one, if any, comes up.</summary>
+    public void Answer(int index)
+    {
+        if (Current is not { } dialog)
+        {
+            return;
+        }
+        m_dialogs.RemoveAt(0);
+        dialog.Answer(index);
+        if (m_dialogs.Count == 0 && m_layer.IsAlive())
+        {
+            m_layer!.Enabled = false;
+        }
+    }
+
+    /// <summary>The layer that draws the dialogs; made again after a run dropped its object.</summary>
+    private DialogLayer Layer()
+    {
+        if (m_layer.IsAlive())
+        {
+            return m_layer!;
+        }
+        var go = new GameObject("ShellDialogs");
+        EngineObject.DontDestroyOnLoad(go);
+        m_layer = go.AddComponent(new DialogLayer { shell = this, SortingOrder = DialogLayer.SORTING_ORDER });
+        return m_layer;
+    }
+}
