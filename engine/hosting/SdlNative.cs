@@ -89,6 +89,33 @@ public static class SdlNative
         }
     }
 
+    [StructLayout(LayoutKind.Sequential)]
+    private struct SdlRect
+    {
+        public int X, Y, W, H;
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetDisplayUsableBounds(int displayIndex, out SdlRect rect);
+
+    /// <summary>The first display's area not taken by panels and docks, in pixels; null when SDL cannot say.</summary>
+    public static (int Width, int Height)? UsableDisplaySize()
+    {
+        try
+        {
+            if (!TryLoadSdl(out var sdl))
+            {
+                return null;
+            }
+            var get = Marshal.GetDelegateForFunctionPointer<GetDisplayUsableBounds>(NativeLibrary.GetExport(sdl, "SDL_GetDisplayUsableBounds"));
+            return get(0, out var rect) == 0 && rect.W > 0 && rect.H > 0 ? (rect.W, rect.H) : null;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or MarshalDirectiveException)
+        {
+            return null;
+        }
+    }
+
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void AddEventWatch(IntPtr filter, IntPtr userdata);
 

@@ -27,6 +27,7 @@ public sealed class WindowHost : Game
     private readonly FramePacer m_pacer = new();
     private readonly FrameTimeOverlay m_overlay = new();
     private readonly FocusGate m_focus = new();
+    private readonly NoticeLine? m_notice;
 #pragma warning disable RS0030 // The window host owns the real clock that feeds the engine.
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
 #pragma warning restore RS0030
@@ -62,13 +63,23 @@ public sealed class WindowHost : Game
     /// <param name="icon">Draws the window's icon.</param>
     public WindowHost(HostOptions options, Action? content = null, ISettingsStore? store = null, SoundBank? sounds = null, DrawingRecipe? icon = null)
     {
+        // SDL is up once the base constructor has run: the display can be asked how much room it has.
+        // The offscreen driver's display is a fiction; there only the fixed maximum holds.
+        var size = WindowSize.Fit(options.WindowWidth, options.WindowHeight, SdlNative.VideoDriver() == "offscreen" ? null : SdlNative.UsableDisplaySize());
+        SizeWarning = size.Warning;
+        if (size.Warning is not null)
+        {
+            Log.Warning(size.Warning);
+        }
+        options = options with { WindowWidth = size.Width, WindowHeight = size.Height };
         m_options = options;
         m_content = content;
         m_sounds = sounds;
         m_icon = icon;
+        m_notice = options.Notice is { Length: > 0 } notice ? new NoticeLine(notice) : null;
         ProcessState.ResetAll(options.Seed, headless: false);
         // Loads the vector and font libraries on a worker while the window and the UI toolkit start.
-        _ = Task.Run(WarmUp);
+        _ = BackgroundWork.Run("Warming up the drawing libraries", WarmUp);
         SettingsStore.Current = store ?? new MemorySettingsStore();
         m_graphics = new GraphicsDeviceManager(this)
         {
@@ -87,6 +98,9 @@ public sealed class WindowHost : Game
         Window.ClientSizeChanged += OnClientSizeChanged;
         Overlay.Averaged += (update, draw, fps) => AveragedFigures = (update, draw, fps);
     }
+
+    /// <summary>Why the window is smaller than asked for, or null.</summary>
+    public string? SizeWarning { get; }
 
     /// <summary>Frame-time figures (F3).</summary>
     public FrameTimeOverlay Overlay => m_overlay;
@@ -252,15 +266,8 @@ public sealed class WindowHost : Game
 
     private static void WarmUp()
     {
-        try
-        {
-            _ = SpriteRasterizer.Rasterize(ArtWarmUp.Draw, 32, 32, "warm-up");
-            _ = Fonts.Bold.GetFont(24).MeasureString("0");
-        }
-        catch (Exception e) when (e is DllNotFoundException or IOException or InvalidOperationException)
-        {
-            Log.Warning($"Warming up the drawing libraries failed: {e.Message}");
-        }
+        _ = SpriteRasterizer.Rasterize(ArtWarmUp.Draw, 32, 32, "warm-up");
+        _ = Fonts.Bold.GetFont(24).MeasureString("0");
     }
 
     private static double SinceProcessStart()
@@ -296,6 +303,7 @@ public sealed class WindowHost : Game
             Log.Exception(e);
         }
         m_overlay.Draw(m_batch, m_playArea.Height);
+        m_notice?.Draw(m_batch, m_playArea.Width, m_playArea.Height);
         GraphicsDevice.SetRenderTarget(null);
         m_frameDrawMs = m_clock.Elapsed.TotalMilliseconds - started;
     }

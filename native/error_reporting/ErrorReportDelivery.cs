@@ -58,7 +58,7 @@ public static class ErrorReportDelivery
         var collector = CollectorUrl;
         if (collector is not null)
         {
-            Track(Task.Run(() => ResendPendingAsync(store, collector)));
+            Track(BackgroundWork.Run("Sending the stored error reports", () => ResendPendingAsync(store, collector)));
         }
     }
 
@@ -85,7 +85,7 @@ public static class ErrorReportDelivery
         }
         if (collector is not null)
         {
-            Track(Task.Run(() => SendAsync(store, path, json, collector)));
+            Track(BackgroundWork.Run("Sending an error report", () => SendAsync(store, path, json, collector)));
         }
     }
 
@@ -97,7 +97,16 @@ public static class ErrorReportDelivery
         {
             running = s_uploads.ToArray();
         }
-        return Task.WaitAll(running, limit);
+        try
+        {
+            return Task.WhenAll(running).Wait(limit);
+        }
+        catch (AggregateException e)
+        {
+            // The uploads guard themselves; this only keeps the exit from ever rethrowing.
+            Log.Warning("An error report upload failed: " + e.InnerException?.Message);
+            return true;
+        }
     }
 
     /// <summary>Reads the collector from a config file of the form {"url": "..."}; a missing file means none.</summary>
@@ -166,14 +175,9 @@ public static class ErrorReportDelivery
         var uploader = new ReportUploader(collector, UploadTimeLimit);
         foreach (var path in store.PendingReports())
         {
-            string json;
-            try
+            if (!ReportStore.TryRead(path, out var json, out var problem))
             {
-                json = await File.ReadAllTextAsync(path).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning("Stored error report unreadable: " + e.Message);
+                Log.Warning("Stored error report " + Path.GetFileName(path) + " not sent: it " + problem + ".");
                 continue;
             }
             var failure = await uploader.PostAsync(json).ConfigureAwait(false);

@@ -9,20 +9,10 @@ namespace Binshot.Game.Content.Art;
 public static class DarkLightPanel
 {
     /// <summary>The cut-out's box in normalized picture coordinates.</summary>
-    public const float Left = 0.3f;
-    public const float Top = 0.145f;
-    public const float Right = 0.7f;
-    public const float Bottom = 0.215f;
+    public static readonly SKRect Box = new(0.3f, 0.145f, 0.7f, 0.215f);
 
-    public const float Aspect = (Right - Left) * RestroomLayout.DesignAspect / (Bottom - Top);
+    public static float Aspect => RoomCutout.Aspect(Box);
 
-    public static void Draw(SKCanvas canvas, int width, int height)
-    {
-        float pictureWidth = width / (Right - Left);
-        float pictureHeight = height / (Bottom - Top);
-        canvas.Save();
-        canvas.Translate(-Left * pictureWidth, -Top * pictureHeight);
-        RestroomBackdrop.DrawLightPanel(canvas, RestroomBackdrop.Projection((int)MathF.Round(pictureWidth), (int)MathF.Round(pictureHeight)), lit: false);
-        canvas.Restore();
-    }
+    public static void Draw(SKCanvas canvas, int width, int height) =>
+        RoomCutout.Draw(canvas, width, height, Box, RestroomBackdrop.Projection, (c, room) => RestroomBackdrop.DrawLightPanel(c, room, lit: false));
 }

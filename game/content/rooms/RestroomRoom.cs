@@ -45,7 +45,6 @@ public sealed class RestroomRoom : Room
     };
 
     private static readonly Vector2 s_bucketSize = new(RestroomLayout.BucketWidth * RoomPlan.RoomWidth, RestroomLayout.BucketWidth * RoomPlan.RoomWidth / MopBucket.Aspect);
-    private static readonly Vector2 s_signSize = new(RestroomLayout.SignWidth * RoomPlan.RoomWidth, RestroomLayout.SignWidth * RoomPlan.RoomWidth / WetFloorSign.Aspect);
 
     public override string SceneName => Name;
 
@@ -80,9 +79,8 @@ public sealed class RestroomRoom : Room
     {
         var parts = RoomBuilder.Build(Plan);
         MopBucketWithWater();
-        var sign = RoomBuilder.HitProp("Wet floor sign", new Sprite(SignKey, s_signSize, WetFloorSign.Draw, new Vector2(0.5f, 0f)),
-            Floor(RestroomLayout.SignFootX, RestroomLayout.SignFootY), 31, new Vector2(0.8f, 0.95f), new Vector2(0f, 0.47f));
-        sign.AddComponent(new PropKnock { sound_group = "plastic_knock" });
+        RoomBuilder.StandingHitProp("Wet floor sign", RoomBuilder.StandingSprite(SignKey, WetFloorSign.Draw, WetFloorSign.Aspect, RestroomLayout.SignWidth),
+            new Vector2(RestroomLayout.SignFootX, RestroomLayout.SignFootY), 31, "plastic_knock");
         DrippingTap();
         FlickeringLight();
         new GameObject("Ambience").AddComponent(new AmbienceLoop { sound_group = "restroom_ambience", volume = 0.45f });
@@ -144,9 +142,7 @@ public sealed class RestroomRoom : Room
     /// <summary>The strip light's tubes go out for a stuttering moment every few seconds, with a buzz.</summary>
     private static void FlickeringLight()
     {
-        var centre = RoomPlan.Point((DarkLightPanel.Left + DarkLightPanel.Right) / 2f, (DarkLightPanel.Top + DarkLightPanel.Bottom) / 2f);
-        var size = new Vector2((DarkLightPanel.Right - DarkLightPanel.Left) * RoomPlan.RoomWidth, (DarkLightPanel.Bottom - DarkLightPanel.Top) * RoomPlan.RoomHeight);
-        var dark = SpriteAt("Strip light out", new Sprite(DarkLightKey, size, DarkLightPanel.Draw), centre, 1);
+        var dark = RoomBuilder.Cutout("Strip light out", DarkLightKey, DarkLightPanel.Box, DarkLightPanel.Draw, 1);
         dark.GetComponent<SpriteRenderer>()!.Color = new Color(255, 255, 255, 0);
         var animator = dark.AddComponent(new Animator
         {

@@ -57,4 +57,29 @@ public sealed class RoomPropsInPlayTests
         Assert.InRange(shown, 10, 2 * 48);
         Assert.True(play.Host.Audio.Sounds.Count(s => s.Group == "tap_drip") >= 4, "the tap drips at idle");
     }
+
+    [Fact]
+    public void AKnockedCanRattlesAsLoudAsItMovesAndCarsPassWhileNobodyThrows()
+    {
+        using var play = new Play(level: StreetRoom.Name);
+        play.CalmWind();
+        var can = GameObject.Find("Empty can")!;
+        var start = can.Transform.Position;
+        play.Host.RunSeconds(1f);
+        Assert.Equal(start.X, can.Transform.Position.X, 2);
+        Assert.False(play.Host.Audio.WasPlayed("can_rattle"), "a can at rest is silent");
+
+        // Aimed at its far half: the nearer half is shielded by the basket's rim.
+        play.FlickToward(start.X + 0.2f);
+        play.Host.RunUntil(() => !play.Manager.m_toss_in_progress, 8 * 60, "the throw is over");
+
+        Assert.True(MathF.Abs(can.Transform.Position.X - start.X) > 0.03f, "the ball knocks the can along the road");
+        var rattles = play.Host.Audio.Sounds.Where(s => s.Group == "can_rattle").ToArray();
+        Assert.NotEmpty(rattles);
+        Assert.All(rattles, r => Assert.InRange(r.Volume, 0.01f, 1f));
+
+        play.Host.RunSeconds(12f);
+        Assert.True(play.Host.Audio.Sounds.Count(s => s.Group == "car_pass") >= 2, "cars go by at idle");
+        Assert.True(play.Host.Audio.WasPlayed("neon_buzz"));
+    }
 }

@@ -43,9 +43,18 @@ public class GameSoundsTests
         ["tap_drip"] = (0.2f, 0.3f),
         ["light_buzz"] = (0.6f, 0.9f),
         ["plastic_knock"] = (0.25f, 0.35f),
+        ["street_ambience"] = (4.9f, 5.1f),
+        ["car_pass"] = (2f, 2.6f),
+        ["metal_clank"] = (0.5f, 0.7f),
+        ["rubber_thud"] = (0.25f, 0.35f),
+        ["can_rattle"] = (0.4f, 0.6f),
+        ["neon_buzz"] = (0.5f, 0.7f),
         ["medium_ambience"] = (9.9f, 12.1f),
         ["prop_medium_plastic"] = (0.55f, 0.65f),
         ["prop_medium_chair"] = (0.55f, 0.65f),
+        ["hard_ambience"] = (7.9f, 10.1f),
+        ["prop_hard_wood"] = (0.55f, 0.65f),
+        ["prop_hard_bag"] = (0.55f, 0.65f),
     };
 
     public static TheoryData<string> Groups => [.. Lengths.Keys];
