@@ -20,12 +20,13 @@ public sealed class RewindTests(ITestOutputHelper output)
     {
         using var screen = XSession.TryStart();
         Skip.If(screen is null, "this test sends real mouse events and needs Xvfb and xdotool on the PATH");
-        var app = screen!.StartApp(SecondLaunchWithAStreakOfFive, "--window", "540x960", "--frames", "1800", "--seed", "3");
+        var app = screen!.StartApp(SecondLaunchWithAStreakOfFive, "--window", "540x960", "--frames", "2400", "--seed", "3");
         var window = screen.FocusAppWindow();
         var save = Path.Combine(app.DataDir, "data", SettingsStore.FileName);
 
         // The ball waits 77 px above the bottom edge; a quick flick up and far to the left misses the basket.
-        var thrown = WaitFor(save, UserdataManager.StorageFields.OBJECTS_THROWN, 1, 12, () =>
+        var log = Path.Combine(app.DataDir, "state", "binshot.log");
+        var thrown = WaitFor(save, UserdataManager.StorageFields.OBJECTS_THROWN, 1, 25, () =>
         {
             screen.Tool("mousemove", "--window", window, "270", "883");
             screen.Tool("sleep", "0.1", "mousedown", "1", "sleep", "0.05",
@@ -33,21 +34,25 @@ public sealed class RewindTests(ITestOutputHelper output)
                 "mousemove", "--window", window, "180", "790", "sleep", "0.05",
                 "mousemove", "--window", window, "120", "730", "sleep", "0.05", "mouseup", "1");
         });
-        var lost = WaitFor(save, UserdataManager.StorageFields.CURRENT_SCORE_PREFIX + Level, 0, 10);
-        output.WriteLine($"thrown {thrown}, streak after the miss {lost}");
+        var lost = WaitFor(save, UserdataManager.StorageFields.CURRENT_SCORE_PREFIX + Level, 0, 20);
+        var offered = WaitForLog(log, "Rewind offer: the tab is shown.", 20);
+        output.WriteLine($"thrown {thrown}, streak after the miss {lost}, tab shown {offered}");
 
         // The tab slides in at the left edge, 60 px above the middle; the popup's watch button is below its text.
-        Thread.Sleep(1000);
+        Thread.Sleep(800);
         screen.Tool("mousemove", "--window", window, "70", "420", "click", "1");
-        Thread.Sleep(1000);
+        var opened = WaitForLog(log, "Rewind offer: the popup is open.", 10);
+        Thread.Sleep(800);
         screen.Tool("mousemove", "--window", window, "270", "572", "click", "1");
-        var restored = WaitFor(save, UserdataManager.StorageFields.CURRENT_SCORE_PREFIX + Level, 5, 15);
+        var restored = WaitFor(save, UserdataManager.StorageFields.CURRENT_SCORE_PREFIX + Level, 5, 40);
         var viewed = ReadInt(save, UserdataManager.StorageFields.INCENT_ADS_VIEWED);
         var result = app.Finish();
 
         Assert.True(result.ExitCode == 0, result.Output);
         Assert.Equal(1, thrown);
         Assert.Equal(0, lost);
+        Assert.True(offered, "no rewind tab after the miss");
+        Assert.True(opened, "the click on the tab did not open the popup");
         Assert.Equal(5, restored);
         Assert.Equal(1, viewed);
         using var store = new SqliteSettingsStore(save);
@@ -90,6 +95,26 @@ public sealed class RewindTests(ITestOutputHelper output)
             value = ReadInt(save, key);
         }
         return value;
+    }
+
+    private static bool WaitForLog(string path, string text, double seconds)
+    {
+        var waited = Stopwatch.StartNew();
+        do
+        {
+            if (File.Exists(path))
+            {
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                using var reader = new StreamReader(stream);
+                if (reader.ReadToEnd().Contains(text, StringComparison.Ordinal))
+                {
+                    return true;
+                }
+            }
+            Thread.Sleep(100);
+        }
+        while (waited.Elapsed.TotalSeconds < seconds);
+        return false;
     }
 
     /// <summary>Reads one integer from the save while the game has it open (WAL lets a reader in).</summary>
