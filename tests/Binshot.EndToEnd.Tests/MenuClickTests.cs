@@ -19,7 +19,7 @@ public sealed class MenuClickTests(ITestOutputHelper output)
         using var screen = XSession.TryStart();
         Skip.If(screen is null, "this test sends real mouse events and needs Xvfb and xdotool on the PATH");
         var shot = Path.Combine(Path.GetTempPath(), $"binshot-menu-{Guid.NewGuid():N}.png");
-        var app = screen!.StartApp("--window", "540x960", "--frames", "1500", "--seed", "4", "--screenshot", shot);
+        var app = screen!.StartApp("--window", "540x960", "--frames", "1500", "--seed", "4", "--no-ads", "--screenshot", shot);
         var log = Path.Combine(app.DataDir, "state", "binshot.log");
         Assert.True(WaitForLog(log, "HUD ready", 1, 60), "the level never came up");
         Thread.Sleep(500);
