@@ -1,6 +1,7 @@
 using Binshot.Engine;
 using Binshot.Game.Content;
 using Binshot.Game.Content.Demo;
+using Binshot.Game.Frontend;
 using Binshot.Game.Gameplay;
 
 namespace Binshot.App;
@@ -48,11 +49,19 @@ internal static class Content
     /// <summary>How far into its flight a throw reaches the basket's mouth (the arc lasts 1.5 s).</summary>
     private const float ArrivalSeconds = 1.4f;
 
+    /// <summary>Seconds after a basket when its points are halfway to the score.</summary>
+    private const float PointsInFlightSeconds = 0.42f;
+
+    private static ThrowFeedback? Feedback() => EngineObject.FindObjectOfType<ThrowFeedback>();
+
     /// <summary>Whether the autoplay has reached <paramref name="moment"/>.</summary>
-    public static bool Reached(ScreenshotMoment moment) => Autoplay is { } driver && moment switch
+    public static bool Reached(ScreenshotMoment moment) => moment switch
     {
-        ScreenshotMoment.Flight => driver.Throws >= 1 && driver.SecondsInFlight >= 0.5f,
-        ScreenshotMoment.Made => driver.Made >= 1 && driver.SecondsInFlight >= ArrivalSeconds,
-        _ => driver.Finished,
+        ScreenshotMoment.Flight => Autoplay is { } driver && driver.Throws >= 1 && driver.SecondsInFlight >= 0.5f,
+        ScreenshotMoment.Made => Autoplay is { } driver && driver.Made >= 1 && driver.SecondsInFlight >= ArrivalSeconds,
+        ScreenshotMoment.Points => Feedback() is { Hits: >= 1 } f && Time.Seconds - f.ScorePopAt >= PointsInFlightSeconds,
+        ScreenshotMoment.Best => Feedback() is { Banner: ThrowFeedback.BannerKind.NewBest, BannerAge: >= 0.45f },
+        ScreenshotMoment.Lost => Feedback() is { LostAge: >= 0.18f },
+        _ => Autoplay is { } driver && driver.Finished,
     };
 }

@@ -11,4 +11,13 @@ public enum ScreenshotMoment
 
     /// <summary>When every throw asked for has ended.</summary>
     Done,
+
+    /// <summary>The points of the first basket flying from the basket to the score.</summary>
+    Points,
+
+    /// <summary>The "New best!" banner of a streak passing the stored best.</summary>
+    Best,
+
+    /// <summary>A lost streak of two or more shaking loose from the score.</summary>
+    Lost,
 }

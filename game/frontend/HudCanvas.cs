@@ -27,6 +27,11 @@ public sealed class HudCanvas : UiRoot
 
     public UiRect? top_bar;
 
+    /// <summary>The HUD's answers to throws: the score's pop and its fade back in after a lost streak.</summary>
+    public ThrowFeedback? feedback;
+
+    private OutlinedLabel? m_score_label;
+
     protected override void BuildUi(Panel panel)
     {
         if (relay is null)
@@ -40,7 +45,7 @@ public sealed class HudCanvas : UiRoot
             Add(top_bar.GameObject, new ArtImage("hud/top_bar", DrawTopBar, 10, 10));
         }
         AddNumber(relay.m_hiscore_root, relay.m_hi_score_text, 30);
-        AddNumber(relay.m_score_root, relay.m_current_score_text, 52);
+        m_score_label = AddNumber(relay.m_score_root, relay.m_current_score_text, 52);
         if (relay.m_wind_arrow is not null)
         {
             Add(relay.m_wind_arrow, new ArtImage(ArtCatalog.Wind, WindArrow.Draw, 10, 10), Shape.WindArrow);
@@ -83,6 +88,12 @@ public sealed class HudCanvas : UiRoot
         {
             return;
         }
+        if (m_score_label is not null && feedback is not null)
+        {
+            m_score_label.DrawScale = feedback.ScoreScale;
+            // After a lost streak the new number comes in once the old one has shaken loose.
+            m_score_label.Opacity = feedback.LostAge is { } lost ? Math.Clamp((lost - 0.3f) / 0.3f, 0f, 1f) : 1f;
+        }
         foreach (var binding in m_bindings)
         {
             var go = binding.Source;
@@ -109,15 +120,10 @@ public sealed class HudCanvas : UiRoot
         }
     }
 
-    private void AddNumber(UiRect? root, LocalizedText? number, float font_size)
-    {
-        if (root is not null && number is not null)
-        {
-            AddCentredText(root.GameObject, number, font_size, font_size / 14f);
-        }
-    }
+    private OutlinedLabel? AddNumber(UiRect? root, LocalizedText? number, float font_size) =>
+        root is not null && number is not null ? AddCentredText(root.GameObject, number, font_size, font_size / 14f) : null;
 
-    private void AddCentredText(GameObject source, LocalizedText text, float font_size, float outline_width)
+    private OutlinedLabel AddCentredText(GameObject source, LocalizedText text, float font_size, float outline_width)
     {
         var label = new OutlinedLabel
         {
@@ -133,6 +139,7 @@ public sealed class HudCanvas : UiRoot
         var holder = new Panel();
         holder.Widgets.Add(label);
         Add(source, holder);
+        return label;
     }
 
     private void AddButton(GameObject source, Widget? content, ArtImage? highlight)

@@ -119,6 +119,7 @@ public static class RoomBuilder
         sensor.Transform.LocalPosition = new Vector3(0f, sensorHeight / 2f - (plan.BasketCenterY - foot.Y), 0f);
         sensor.AddComponent(new BoxCollider2D { Size = new Vector2(2f * (footHalf - 0.05f), sensorHeight), IsTrigger = true });
         sensor.AddComponent<HitSensor>();
+        BasketEffects.Place(basket, plan.BasketCenterToTop);
         return (basket, root);
     }
 

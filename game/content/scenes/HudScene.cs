@@ -77,7 +77,15 @@ public static class HudScene
         relay.m_rewind_popup_description_text = description.AddComponent(new LocalizedText { localization_key = LocalizedText.WILDCARD_KEY, args = new string?[] { string.Empty } });
 
         hud.AddComponent(relay);
-        hud.AddComponent(new HudCanvas { relay = relay, top_bar = topRect, SortingOrder = 10 });
+        var feedback = new ThrowFeedback
+        {
+            relay = relay,
+            m_banner_text = Text("BannerText", hud, "new_best_banner", string.Empty),
+            m_lost_text = Text("LostStreakText", hud, LocalizedText.WILDCARD_KEY, "0"),
+        };
+        hud.AddComponent(feedback);
+        hud.AddComponent(new HudCanvas { relay = relay, feedback = feedback, top_bar = topRect, SortingOrder = 10 });
+        hud.AddComponent(new FeedbackCanvas { feedback = feedback, SortingOrder = 12 });
     }
 
     private static GameObject Rect(string name, GameObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
