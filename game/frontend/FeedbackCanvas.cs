@@ -18,6 +18,16 @@ public sealed class FeedbackCanvas : UiRoot
 
     public ThrowFeedback? feedback;
 
+    public FlickHint? hint;
+
+    private const int HintWidth = 440;
+    private const int HintHeight = 58;
+
+    /// <summary>How far above the ball's centre the hint floats, in reference pixels.</summary>
+    private const float HintLift = 118f;
+
+    private Panel? m_hint;
+
     private Panel? m_banner;
     private ArtImage? m_best_ribbon;
     private ArtImage? m_milestone_ribbon;
@@ -59,6 +69,17 @@ public sealed class FeedbackCanvas : UiRoot
         m_lost = new Panel { HorizontalAlignment = HorizontalAlignment.Left, VerticalAlignment = VerticalAlignment.Top };
         m_lost.Widgets.Add(m_lost_label);
         panel.Widgets.Add(m_lost);
+
+        var hintLabel = new OutlinedLabel
+        {
+            FontSize = 27, TextColor = HudCanvas.Cream, OutlineColor = HudCanvas.Cocoa, OutlineWidth = 2.5f,
+            HorizontalAlignment = HorizontalAlignment.Center, VerticalAlignment = VerticalAlignment.Center,
+        };
+        UiTextTarget.Bind(hint?.m_text, hintLabel);
+        m_hint = new Panel { Width = HintWidth, Height = HintHeight, HorizontalAlignment = HorizontalAlignment.Left, VerticalAlignment = VerticalAlignment.Top };
+        m_hint.Widgets.Add(new ArtImage("hud/hint_pill", DrawHintPill, HintWidth, HintHeight));
+        m_hint.Widgets.Add(hintLabel);
+        panel.Widgets.Add(m_hint);
         LateUpdate();
     }
 
@@ -70,6 +91,41 @@ public sealed class FeedbackCanvas : UiRoot
         }
         ShowBanner(feedback.BannerAge);
         ShowLost(feedback.LostAge);
+        ShowHint(hint?.Age);
+    }
+
+    private void ShowHint(float? age)
+    {
+        if (m_hint is null)
+        {
+            return;
+        }
+        var ball = Gameplay.GameManager.getInstance()?.BALL_LAUNCH_POS;
+        var camera = Camera.Main;
+        m_hint.Visible = age is not null && ball is not null && camera is not null;
+        if (!m_hint.Visible)
+        {
+            return;
+        }
+        var t = age!.Value;
+        var screen = camera!.WorldToScreenPoint(ball!.Value);
+        var x = screen.X / UiSystem.Scale;
+        var y = UiSystem.LayoutHeight - screen.Y / UiSystem.Scale - HintLift;
+        var fadeIn = Math.Clamp(t / 0.15f, 0f, 1f);
+        var fadeOut = Math.Clamp((FlickHint.SHOW_SECONDS - t) / 0.35f, 0f, 1f);
+        m_hint.Opacity = MathF.Min(fadeIn, fadeOut);
+        m_hint.Left = (int)MathF.Round(x - HintWidth / 2f);
+        m_hint.Top = (int)MathF.Round(y - HintHeight / 2f - 14f * fadeIn);
+    }
+
+    /// <summary>A dark translucent pill that any room shows the hint's cream text on.</summary>
+    private static void DrawHintPill(SKCanvas canvas, int width, int height)
+    {
+        var box = new SKRect(height * 0.05f, height * 0.08f, width - height * 0.05f, height * 0.92f);
+        using var fill = new SKPaint { IsAntialias = true, Color = new SKColor(0x2A, 0x16, 0x0A, 185) };
+        canvas.DrawRoundRect(box, box.Height / 2f, box.Height / 2f, fill);
+        using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = Math.Max(1f, height * 0.04f), Color = new SKColor(0xFF, 0xDE, 0xA8, 140) };
+        canvas.DrawRoundRect(box, box.Height / 2f, box.Height / 2f, rim);
     }
 
     private void ShowBanner(float? age)

@@ -25,11 +25,13 @@ public sealed class ThrowFeedback : Behaviour
     /// <summary>The music's level under a basket's cue and how long it stays down.</summary>
     public const float HIT_DUCK_LEVEL = 0.35f;
     public const float HIT_DUCK_SECONDS = 0.9f;
-    public const float BEST_DUCK_LEVEL = 0.25f;
+    /// <summary>Under the applause of a new hi score and the fanfares: lower and longer.</summary>
+    public const float BEST_DUCK_LEVEL = 0.2f;
     public const float BEST_DUCK_SECONDS = 2.2f;
 
     public const string NEW_BEST_SOUND = "new_best";
     public const string MILESTONE_SOUND = "streak_milestone";
+    public const string STREAK_LOST_SOUND = "streak_lost";
 
     private const int CONFETTI_PER_COLOUR = 22;
 
@@ -52,6 +54,7 @@ public sealed class ThrowFeedback : Behaviour
     private ParticleEmitter? m_confetti;
     private bool m_best_passed_this_streak;
     private bool m_new_best_now;
+    private bool m_hi_score_now;
     private bool m_streak_known;
 
     public float ScorePopAt { get; private set; } = float.NegativeInfinity;
@@ -148,6 +151,7 @@ public sealed class ThrowFeedback : Behaviour
         // Raised before the hi score moves: it still holds the best this streak set out to pass.
         var best_before = m_game!.m_current_state.hi_score;
         m_new_best_now = !m_best_passed_this_streak && best_before >= 1;
+        m_hi_score_now = true;
         m_best_passed_this_streak = true;
     }
 
@@ -183,8 +187,10 @@ public sealed class ThrowFeedback : Behaviour
         }
         else
         {
-            Audio.Current.DuckPlaylist(HIT_DUCK_LEVEL, HIT_DUCK_SECONDS);
+            // The session controller applauds every hit that raises the hi score: that needs more room.
+            Audio.Current.DuckPlaylist(m_hi_score_now ? BEST_DUCK_LEVEL : HIT_DUCK_LEVEL, m_hi_score_now ? BEST_DUCK_SECONDS : HIT_DUCK_SECONDS);
         }
+        m_hi_score_now = false;
     }
 
     private void streakLost()
@@ -200,10 +206,10 @@ public sealed class ThrowFeedback : Behaviour
         LostStreak = streak;
         LostAt = Time.Seconds;
         m_lost_text?.setTextArguments(streak.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        // A record lost already gets its "Aww" from the session controller.
+        // A record lost already gets the full "Aww" from the session controller.
         if (streak != UserdataManager.getHighScoreForLevel(m_game.m_current_level_name))
         {
-            Audio.Current.Play("Aww", 0.7f);
+            Audio.Current.Play(STREAK_LOST_SOUND);
         }
     }
 

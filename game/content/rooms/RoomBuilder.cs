@@ -56,7 +56,7 @@ public static class RoomBuilder
             materials.m_materials.Add(new PhysicsMaterial2D("paper_ball_" + i, 1f, 0f));
         }
 
-        new GameObject("InputManager").AddComponent<InputManager>();
+        SwipeTrail.AddTo(new GameObject("InputManager").AddComponent<InputManager>());
 
         var (basket, basketRoot) = BuildBasket(plan);
         BuildRoomBounds(plan);

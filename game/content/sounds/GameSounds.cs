@@ -52,6 +52,10 @@ public static class GameSounds
         bank.Register("streak_milestone",
             (sr, seed) => InterfaceSounds.Arpeggio(sr, seed, Notes(79, 84, 88, 91), 0.06f, 0.9f, true),
             (sr, seed) => InterfaceSounds.Arpeggio(sr, seed, Notes(81, 86, 90, 93), 0.06f, 0.9f, true));
+        // A smaller sigh than a record's "Aww", for any streak of two or more that ends.
+        bank.Register("streak_lost",
+            (sr, seed) => CrowdSounds.Aww(sr, seed, 0.75f, 8, 0.2f),
+            (sr, seed) => CrowdSounds.Aww(sr, seed, 0.7f, 7, 0.18f));
         bank.Register("MultiplierFill",
             (sr, seed) => InterfaceSounds.Fill(sr, seed, Pitch.FromMidi(72), 5, 0.045f),
             (sr, seed) => InterfaceSounds.Fill(sr, seed, Pitch.FromMidi(74), 5, 0.042f),

@@ -105,10 +105,10 @@ public sealed class ThrowFeedbackTests
     }
 
     [Theory]
-    [InlineData(1, 9, false, 0)]
-    [InlineData(4, 9, true, 1)]
-    [InlineData(9, 9, true, 1)]
-    public void LosingAStreakOfTwoOrMoreShakesTheNumberLooseWithOneAww(int streak, int best, bool moment, int awws)
+    [InlineData(1, 9, false, 0, 0)]
+    [InlineData(4, 9, true, 0, 1)]
+    [InlineData(9, 9, true, 1, 0)]
+    public void LosingAStreakOfTwoOrMoreShakesTheNumberLooseWithOneSigh(int streak, int best, bool moment, int awws, int sighs)
     {
         using var play = new Play();
         play.Manager.m_current_state.score = streak;
@@ -124,6 +124,7 @@ public sealed class ThrowFeedbackTests
         Assert.Equal(moment, during is not null);
         Assert.Equal(moment ? streak.ToString() : "0", moment ? feedback.m_lost_text!.resolved_text : "0");
         Assert.Equal(awws, play.Host.Audio.CountOf("Aww"));
+        Assert.Equal(sighs, play.Host.Audio.CountOf(ThrowFeedback.STREAK_LOST_SOUND));
         Assert.Null(feedback.LostAge);
         Assert.True(play.Manager.TossingPermitted || play.Manager.m_popup_showing);
     }
