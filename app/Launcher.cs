@@ -7,6 +7,8 @@ using Binshot.Engine.Hosting;
 using Binshot.Engine.Storage;
 using Binshot.Game.Content;
 using Binshot.Game.Gameplay;
+using Binshot.Game.Frontend;
+using Velloran.Native;
 using Velloran.Native.ErrorReporting;
 using Velloran.Native.Swrve;
 
@@ -15,9 +17,20 @@ namespace Binshot.App;
 /// <summary>Sets up folders, log and store, then hands the frames to the chosen host.</summary>
 public static class Launcher
 {
+    /// <summary>Exit code of a run that cannot start for a reason the player can mend (an unusable folder).</summary>
+    public const int CannotStart = 2;
+
     public static int Run(AppOptions options)
     {
-        AppFolders.Configure(options.DataDir);
+        try
+        {
+            AppFolders.Configure(options.DataDir);
+        }
+        catch (UnusableFolderException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return CannotStart;
+        }
         if (options.ListReports)
         {
             foreach (var line in ReportLister.ListLines())
@@ -28,6 +41,10 @@ public static class Launcher
         }
         Log.OpenFile(Path.Combine(AppFolders.State, "binshot.log"));
         Log.Info($"Binshot {Application.Version} starting; data in {AppFolders.Data}");
+        foreach (var problem in AppFolders.Problems)
+        {
+            Log.Warning(problem);
+        }
         ErrorReportDelivery.Configure(options.ErrorReportsUrl);
         if (options.RemoteSettingsUrl is not null)
         {
@@ -56,7 +73,8 @@ public static class Launcher
 
     private static int RunHeadless(HostOptions options)
     {
-        using var store = OpenStore();
+        var store = OpenStore(out _);
+        using var owned = store as IDisposable;
         using var host = new HeadlessHost(options.Seed, store, Content.Install);
         Log.EchoToConsole = true;
         var start = Content.StartScene;
@@ -77,7 +95,22 @@ public static class Launcher
         return 0;
     }
 
-    private static SqliteSettingsStore OpenStore() => new(Path.Combine(AppFolders.Data, SettingsStore.FileName));
+    /// <summary>The save file, or an in-memory store when it cannot be opened; then <paramref name="notice"/> is what the window shows.</summary>
+    private static ISettingsStore OpenStore(out string? notice)
+    {
+        var store = SettingsStore.Open(Path.Combine(AppFolders.Data, SettingsStore.FileName), out var unsaved);
+        notice = null;
+        if (unsaved is not null)
+        {
+            // Said on stderr even without a window: a player must not believe a run is kept.
+            if (!Log.WritesToStderr)
+            {
+                Console.Error.WriteLine(unsaved);
+            }
+            notice = "Progress is not being saved this run: the save file cannot be opened (see the log).";
+        }
+        return store;
+    }
 
     /// <summary>Runs until the throws are done (or <paramref name="frameCap"/> frames, when given) and prints the summary.</summary>
     private static int RunAutoplay(HeadlessHost host, AutoplayDriver autoplay, int frameCap)
@@ -106,12 +139,18 @@ public static class Launcher
 
     private static int RunWindow(HostOptions options)
     {
-        using var store = OpenStore();
+        var store = OpenStore(out var notice);
+        using var owned = store as IDisposable;
         try
         {
+            VLCore.Start(new WindowShell(new DesktopUrlOpener()), typeof(Launcher).Assembly);
             var sounds = new SoundBank();
             GameSounds.RegisterAll(sounds);
-            using var host = new WindowHost(options, Content.InstallAndOpen, store, sounds, AppIcon.Draw);
+            using var host = new WindowHost(options with { Notice = notice }, Content.InstallAndOpen, store, sounds, AppIcon.Draw);
+            if (host.SizeWarning is { } warning)
+            {
+                Console.Error.WriteLine(warning);
+            }
             host.Run();
             if (Content.Autoplay is { } autoplay)
             {

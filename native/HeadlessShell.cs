@@ -10,6 +10,9 @@ public sealed class HeadlessShell : IDesktopShell
 
     public ShellInsets SafeAreaInsets { get; set; }
 
+    /// <summary>Off unless a test asks for it: a run without a window shows no ads, since nobody could close them.</summary>
+    public bool ShowsOverlays { get; set; }
+
     public IReadOnlyList<Uri> OpenedUrls => m_openedUrls;
 
     /// <summary>Dialogs shown and not yet answered, oldest first.</summary>
@@ -34,8 +37,19 @@ public sealed class HeadlessShell : IDesktopShell
 
     public void RequestExit(int exitCode) => m_exitRequests.Add(exitCode);
 
-    /// <summary>Presses button <paramref name="buttonIndex"/> (-1 dismisses) of the oldest open dialog.</summary>
-    public void AnswerDialog(int buttonIndex)
+    /// <summary>The clipboard of this shell alone; a headless run has no system clipboard.</summary>
+    public string? ClipboardText { get; set; }
+
+    public bool SetClipboardText(string text)
+    {
+        ClipboardText = text;
+        return true;
+    }
+
+    public string? GetClipboardText() => ClipboardText;
+
+    /// <summary>Presses button <paramref name="buttonIndex"/> (-1 dismisses) of the oldest open dialog, with <paramref name="text"/> typed into its field.</summary>
+    public void AnswerDialog(int buttonIndex, string? text = null)
     {
         if (m_dialogs.Count == 0)
         {
@@ -43,7 +57,7 @@ public sealed class HeadlessShell : IDesktopShell
         }
         var dialog = m_dialogs[0];
         m_dialogs.RemoveAt(0);
-        dialog.Answered(buttonIndex);
+        dialog.Answer(buttonIndex, text);
     }
 
     /// <summary>Closes the overlay <paramref name="overlayId"/>; <paramref name="completed"/> says whether it ran to its end.</summary>
@@ -53,5 +67,13 @@ public sealed class HeadlessShell : IDesktopShell
             ?? throw new InvalidOperationException("No overlay is open with the id " + overlayId + ".");
         m_overlays.Remove(overlay);
         overlay.Closed(completed);
+    }
+
+    /// <summary>Clicks the ad of the overlay <paramref name="overlayId"/>.</summary>
+    public void ClickOverlay(string overlayId)
+    {
+        var overlay = m_overlays.Find(o => o.Id == overlayId)
+            ?? throw new InvalidOperationException("No overlay is open with the id " + overlayId + ".");
+        overlay.Clicked?.Invoke();
     }
 }

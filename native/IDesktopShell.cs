@@ -14,9 +14,18 @@ public interface IDesktopShell
 
     void ShowDialog(ShellDialog dialog);
 
+    /// <summary>Whether the shell can put ads in front of the player; without it no ad is shown (a run without a window).</summary>
+    bool ShowsOverlays { get; }
+
     void ShowOverlay(ShellOverlay overlay);
 
     void HideOverlay(string overlayId);
+
+    /// <summary>Puts <paramref name="text"/> on the system clipboard; false when it could not be written.</summary>
+    bool SetClipboardText(string text);
+
+    /// <summary>The system clipboard's text, or null when it holds none.</summary>
+    string? GetClipboardText();
 
     /// <summary>Closes the window and ends the process with <paramref name="exitCode"/>.</summary>
     void RequestExit(int exitCode);

@@ -37,7 +37,9 @@ public static class VLCore
     private static readonly ConcurrentQueue<Action> s_pending = new();
     private static volatile VLServiceCreationCallback? s_serviceCreationCallback;
     private static volatile VLUrlReceivedCallback? s_urlReceivedCallback;
+    [ProcessWide("the window's, which outlives a run")]
     private static volatile IDesktopShell s_shell = new HeadlessShell();
+    [ProcessWide("the process's application")]
     private static volatile Assembly? s_applicationAssembly;
 
     /// <summary>The window the layer draws in and opens URLs through; a <see cref="HeadlessShell"/> until <see cref="Start"/>.</summary>
@@ -61,6 +63,7 @@ public static class VLCore
     /// Drops the callbacks, the queued answers and the per-run state; part of the process-wide reset
     /// between runs. The shell stays: the window outlives a run.
     /// </summary>
+    [ProcessReset]
     public static void Reset()
     {
         s_serviceCreationCallback = null;
@@ -69,6 +72,8 @@ public static class VLCore
         VLApplication.ResetState();
         VLInformation.ResetState();
         VLSwrve.ResetState();
+        VLAds.ResetState();
+        VLGoogleVideoAds.ResetState();
     }
 
     /// <summary>Registers the receiver of service announcements and announces every service to it before returning.</summary>

@@ -13,6 +13,7 @@ public static class VLErrorReporting
     public const string ApplicationId = "binshot";
 
     private static readonly object s_lock = new();
+    [ProcessWide("the install id of the current folder; read again when the folder changes")]
     private static InstallIdentity? s_identity;
 
     public static string VLErrorReportingGetApplicationId(nint servicePtr) => ApplicationId;
@@ -56,7 +57,7 @@ public static class VLErrorReporting
     public static string VLErrorReportingCompressAndBase64EncodeData(string? text, int length) =>
         ReportCompression.CompressAndBase64Encode(text, length);
 
-    /// <summary>Forgets the cached install id; part of the process-wide reset between runs.</summary>
+    /// <summary>Forgets the cached install id, which is read again from the folder on next use.</summary>
     public static void Reset()
     {
         lock (s_lock)

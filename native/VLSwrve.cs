@@ -48,6 +48,7 @@ public static class VLSwrve
     private static bool s_sessionActive;
     private static bool s_fetching;
     private static int s_generation;
+    [ProcessWide("the last background fetch; a stale one is ignored by its generation")]
     private static Task s_lastFetch = Task.CompletedTask;
 
     private delegate bool TextParser<T>(string text, out T value);
@@ -155,7 +156,7 @@ public static class VLSwrve
             var generation = s_generation;
             var timeout = RemoteSettingsSource.Timeout;
             var maxBytes = RemoteSettingsSource.MaxDocumentBytes;
-            s_lastFetch = Task.Run(() => FetchInBackground(uri, generation, timeout, maxBytes));
+            s_lastFetch = BackgroundWork.Run("Fetching the remote settings", () => FetchInBackground(uri, generation, timeout, maxBytes));
         }
     }
 
@@ -381,11 +382,20 @@ public static class VLSwrve
 
     private static async Task FetchInBackground(Uri uri, int generation, TimeSpan timeout, int maxBytes)
     {
-        var outcome = await RemoteDocumentFetcher.FetchAsync(uri, timeout, maxBytes).ConfigureAwait(false);
+        FetchOutcome outcome;
         string? cacheFailure = null;
-        if (outcome.Document is not null && IsCurrent(generation))
+        try
         {
-            cacheFailure = WriteCache(outcome.Document);
+            outcome = await RemoteDocumentFetcher.FetchAsync(uri, timeout, maxBytes).ConfigureAwait(false);
+            if (outcome.Document is not null && IsCurrent(generation))
+            {
+                cacheFailure = WriteCache(outcome.Document);
+            }
+        }
+        catch (Exception e)
+        {
+            // Whatever happened, the fetch must end, or every later refresh would wait for it forever.
+            outcome = FetchOutcome.Failed(e.GetType().Name + ": " + e.Message);
         }
         VLCore.Post(() => CompleteFetch(uri, generation, outcome, cacheFailure));
     }

@@ -5,6 +5,7 @@ namespace Binshot.Engine;
 /// <summary>3D ray casts against the sphere and box colliders of active objects.</summary>
 public static class Physics
 {
+    [ProcessWide("scratch of one ray cast, emptied after it")]
     private static readonly List<Collider3D> s_colliders = new();
 
     /// <summary>The nearest hit within <paramref name="maxDistance"/> along the ray.</summary>

@@ -36,9 +36,30 @@ public static class Application
     /// <summary>Asks the host to stop after this frame.</summary>
     public static void Quit() => QuitRequested = true;
 
+    /// <summary>
+    /// Asked when the player closes the window (not when the game quits by itself): returns true to
+    /// keep the window open, for instance to ask first. Null lets the window close.
+    /// </summary>
+    public static Func<bool>? CloseRequested { get; set; }
+
+    /// <summary>Whether the window should stay open when the player closes it; a failing handler lets it close.</summary>
+    public static bool KeepOpenOnClose()
+    {
+        try
+        {
+            return CloseRequested?.Invoke() == true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return false;
+        }
+    }
+
     internal static void Reset(bool headless)
     {
         QuitRequested = false;
+        CloseRequested = null;
         IsHeadless = headless;
     }
 }

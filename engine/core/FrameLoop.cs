@@ -27,11 +27,14 @@ public static class FrameLoop
     private static readonly List<EngineObject> s_pendingDestroy = new();
     private static readonly List<(EngineObject Target, double Due)> s_delayedDestroy = new();
     private static readonly List<Component> s_batchQueue = new();
+    [ProcessWide("what a behaviour type declares never changes")]
     private static readonly Dictionary<Type, BehaviourCallbacks> s_callbackCache = new();
+    [ProcessWide("only the order of the values matters, so it keeps counting")]
     private static long s_nextOrder;
     private static int s_batchDepth;
     private static float s_fixedAccumulator;
 
+    [ProcessWide("true only while a frame runs; the frame puts it back")]
     public static bool InFrame { get; private set; }
 
     public static bool IsPaused { get; private set; }

@@ -15,7 +15,10 @@ public static class Log
 {
     private static readonly ConcurrentQueue<(string Condition, string Stack, LogKind Kind)> s_pending = new();
     private static readonly object s_fileLock = new();
+    [ProcessWide("the process's log file")]
     private static StreamWriter? s_file;
+    [ProcessWide("the process's log file could not be kept")]
+    private static bool s_toStderr;
     private static int s_mainThreadId = Environment.CurrentManagedThreadId;
 
     /// <summary>Condition text, stack text, kind. Raised on the main thread only.</summary>
@@ -24,7 +27,11 @@ public static class Log
     /// <summary>Echo warnings and errors to stderr (headless runs).</summary>
     public static bool EchoToConsole { get; set; }
 
+    [ProcessWide("the process's log file")]
     public static string? FilePath { get; private set; }
+
+    /// <summary>Whether warnings and errors reach stderr (echoed, or because the log file could not be kept).</summary>
+    public static bool WritesToStderr => EchoToConsole || Volatile.Read(ref s_toStderr);
 
     public static void Info(string message) => Write(message, string.Empty, LogKind.Info);
 
@@ -51,16 +58,33 @@ public static class Log
         }
     }
 
-    /// <summary>Appends every entry to <paramref name="path"/> from now on.</summary>
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Appends every entry to <paramref name="path"/> from now on. When the file cannot be opened
+    /// (its folder is read-only, a folder stands in its place) the entries go to stderr instead,
+    /// with one line saying so: the game never stops over its log. False in that case.
+    /// </summary>
+    public static bool OpenFile(string path)
     {
         lock (s_fileLock)
         {
             s_file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            s_file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
-            FilePath = path;
+            s_file = null;
+            FilePath = null;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                s_file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+                FilePath = path;
+                s_toStderr = false;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                var why = Directory.Exists(path) ? "a folder stands in its place" : e.Message.TrimEnd('.');
+                FallBackToStderr($"Binshot cannot write its log file {path} ({why}); warnings and errors go to stderr instead.");
+                return false;
+            }
         }
     }
 
@@ -71,6 +95,7 @@ public static class Log
             s_file?.Dispose();
             s_file = null;
             FilePath = null;
+            s_toStderr = false;
         }
     }
 
@@ -85,8 +110,8 @@ public static class Log
 
     private static void Write(string condition, string stack, LogKind kind)
     {
-        WriteFile(condition, stack, kind);
-        if (EchoToConsole && kind != LogKind.Info)
+        var toStderr = WriteFile(condition, stack, kind);
+        if (EchoToConsole && kind != LogKind.Info && !toStderr)
         {
             Console.Error.WriteLine($"[{kind}] {condition}");
         }
@@ -121,29 +146,65 @@ public static class Log
         }
     }
 
-    private static void WriteFile(string condition, string stack, LogKind kind)
+    /// <summary>Writes the entry to the file, or to stderr when the file could not be kept; true for stderr.</summary>
+    private static bool WriteFile(string condition, string stack, LogKind kind)
     {
         lock (s_fileLock)
         {
-            if (s_file is null)
+            // On stderr the informational chatter would bury what matters.
+            var writer = s_file ?? (s_toStderr && kind != LogKind.Info ? Console.Error : null);
+            if (writer is null)
             {
-                return;
+                return s_toStderr;
             }
-            var stamp = Clock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
-            s_file.Write(stamp);
-            s_file.Write(" [");
-            s_file.Write(kind.ToString());
-            s_file.Write("] ");
-            s_file.WriteLine(condition);
-            if (stack.Length > 0)
+            try
             {
-                s_file.Write(stack);
-                if (!stack.EndsWith('\n'))
+                WriteEntry(writer, condition, stack, kind);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                if (s_file is null)
                 {
-                    s_file.WriteLine();
+                    // Stderr itself is gone: there is nowhere left to say anything.
+                    return true;
+                }
+                // A full disk or a vanished file: the rest of the run logs to stderr.
+                var path = FilePath;
+                s_file.Dispose();
+                s_file = null;
+                FilePath = null;
+                FallBackToStderr($"Binshot could not write to its log file {path} ({e.Message.TrimEnd('.')}); warnings and errors go to stderr instead.");
+                if (kind != LogKind.Info)
+                {
+                    WriteEntry(Console.Error, condition, stack, kind);
                 }
             }
+            return s_toStderr;
         }
+    }
+
+    private static void WriteEntry(TextWriter writer, string condition, string stack, LogKind kind)
+    {
+        var stamp = Clock.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        writer.Write(stamp);
+        writer.Write(" [");
+        writer.Write(kind.ToString());
+        writer.Write("] ");
+        writer.WriteLine(condition);
+        if (stack.Length > 0)
+        {
+            writer.Write(stack);
+            if (!stack.EndsWith('\n'))
+            {
+                writer.WriteLine();
+            }
+        }
+    }
+
+    private static void FallBackToStderr(string why)
+    {
+        s_toStderr = true;
+        Console.Error.WriteLine(why);
     }
 
     /// <summary>

@@ -1,25 +1,74 @@
+using System.Reflection;
+
 namespace Binshot.Engine;
 
 /// <summary>
-/// The process-wide state a run depends on. Layers above the engine register the resets of their
-/// static managers here (from a module initializer) so that a host can start every run clean.
+/// The process-wide state a run depends on. Every static that a run changes is put back by a
+/// <see cref="ProcessResetAttribute"/> method of its type; each layer hands its assembly to
+/// <see cref="RegisterResets"/> from a module initializer, so that a host can start every run clean.
 /// </summary>
 public static class ProcessState
 {
-    private static readonly List<(string Name, Action Reset)> s_resets = new();
+    [ProcessWide("the registered resets hold for the whole process")]
+    private static readonly List<MethodInfo> s_resets = new();
+    [ProcessWide("a lock")]
     private static readonly object s_lock = new();
 
-    /// <summary>Registers a reset once per name; later registrations of a name replace earlier ones.</summary>
-    public static void RegisterReset(string name, Action reset)
+    static ProcessState() => RegisterResets(typeof(ProcessState).Assembly);
+
+    /// <summary>The registered reset methods, in the order <see cref="ResetAll"/> runs them.</summary>
+    public static IReadOnlyList<MethodInfo> RegisteredResets
     {
-        lock (s_lock)
+        get
         {
-            s_resets.RemoveAll(r => r.Name == name);
-            s_resets.Add((name, reset));
+            lock (s_lock)
+            {
+                return s_resets.ToArray();
+            }
         }
     }
 
-    /// <summary>Resets the engine, then every registered piece in registration order.</summary>
+    /// <summary>
+    /// Registers every <see cref="ProcessResetAttribute"/> method of <paramref name="assembly"/>, by
+    /// type name; registering an assembly again changes nothing.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">A marked method takes parameters, returns a value or is not static.</exception>
+    public static void RegisterResets(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        var found = new List<MethodInfo>();
+        foreach (var type in assembly.GetTypes().OrderBy(t => t.FullName, StringComparer.Ordinal))
+        {
+            foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!method.IsDefined(typeof(ProcessResetAttribute), false))
+                {
+                    continue;
+                }
+                if (!method.IsStatic || method.GetParameters().Length > 0 || method.ReturnType != typeof(void) || type.ContainsGenericParameters)
+                {
+                    throw new InvalidOperationException(
+                        $"{type.FullName}.{method.Name} is marked [ProcessReset] but is not a static void method without parameters of a non-generic type");
+                }
+                found.Add(method);
+            }
+        }
+        lock (s_lock)
+        {
+            foreach (var method in found)
+            {
+                if (!s_resets.Contains(method))
+                {
+                    s_resets.Add(method);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Resets the engine's core in the order its parts depend on, then runs every registered reset in
+    /// registration order; a failing reset is logged and the others still run.
+    /// </summary>
     public static void ResetAll(int seed, bool headless)
     {
         SceneManager.Reset();
@@ -33,20 +82,15 @@ public static class ProcessState
         Application.Reset(headless);
         Audio.Audio.Reset();
         Storage.SettingsStore.Reset();
-        (string Name, Action Reset)[] resets;
-        lock (s_lock)
-        {
-            resets = s_resets.ToArray();
-        }
-        foreach (var (name, reset) in resets)
+        foreach (var reset in RegisteredResets)
         {
             try
             {
-                reset();
+                reset.Invoke(null, null);
             }
-            catch (Exception e)
+            catch (TargetInvocationException e)
             {
-                Log.Warning($"Reset of {name} failed: {e.Message}");
+                Log.Warning($"Reset of {reset.DeclaringType?.FullName} failed: {e.InnerException?.Message ?? e.Message}");
             }
         }
     }

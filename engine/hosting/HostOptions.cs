@@ -20,6 +20,9 @@ public sealed record HostOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>A line the window shows over the play area all through the run (progress not being saved), or null.</summary>
+    public string? Notice { get; init; }
+
     /// <summary>The scene the host opens first.</summary>
     public string StartScene { get; init; } = string.Empty;
 }

@@ -4,8 +4,8 @@ using SkiaSharp;
 
 namespace Binshot.Engine.Hosting;
 
-/// <summary>The few SDL calls the window host makes itself: hints before the window opens, the window's icon, the video driver's name.</summary>
-internal static class SdlNative
+/// <summary>The few SDL calls the window makes itself: hints before the window opens, the window's icon, the video driver's name, the clipboard.</summary>
+public static class SdlNative
 {
     private const int IconSize = 64;
 
@@ -89,6 +89,33 @@ internal static class SdlNative
         }
     }
 
+    [StructLayout(LayoutKind.Sequential)]
+    private struct SdlRect
+    {
+        public int X, Y, W, H;
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int GetDisplayUsableBounds(int displayIndex, out SdlRect rect);
+
+    /// <summary>The first display's area not taken by panels and docks, in pixels; null when SDL cannot say.</summary>
+    public static (int Width, int Height)? UsableDisplaySize()
+    {
+        try
+        {
+            if (!TryLoadSdl(out var sdl))
+            {
+                return null;
+            }
+            var get = Marshal.GetDelegateForFunctionPointer<GetDisplayUsableBounds>(NativeLibrary.GetExport(sdl, "SDL_GetDisplayUsableBounds"));
+            return get(0, out var rect) == 0 && rect.W > 0 && rect.H > 0 ? (rect.W, rect.H) : null;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or MarshalDirectiveException)
+        {
+            return null;
+        }
+    }
+
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void AddEventWatch(IntPtr filter, IntPtr userdata);
 
@@ -101,7 +128,9 @@ internal static class SdlNative
 
     // Kept in a static so that the collector never frees what SDL calls.
     private static readonly EventFilter s_eventWatch = OnEvent;
+    [ProcessWide("the window's receiver of SDL's button events; SDL's watch is installed once per process")]
     private static ButtonChanges? s_leftButton;
+    [ProcessWide("SDL's watch is installed once per process")]
     private static bool s_watching;
 
     /// <summary>
@@ -143,6 +172,65 @@ internal static class SdlNative
             changes.Report(type == MouseButtonDownEvent, new Microsoft.Xna.Framework.Vector2(Marshal.ReadInt32(sdlEvent, 20), Marshal.ReadInt32(sdlEvent, 24)));
         }
         return 1;
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int SetClipboardTextFunction([MarshalAs(UnmanagedType.LPUTF8Str)] string text);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr GetClipboardTextFunction();
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void FreeFunction(IntPtr memory);
+
+    /// <summary>Puts text on the system clipboard; false when SDL is not reachable or refuses (no video subsystem).</summary>
+    public static bool SetClipboardText(string text)
+    {
+        try
+        {
+            if (!TryLoadSdl(out var sdl))
+            {
+                return false;
+            }
+            var set = Marshal.GetDelegateForFunctionPointer<SetClipboardTextFunction>(NativeLibrary.GetExport(sdl, "SDL_SetClipboardText"));
+            return set(text) == 0;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or MarshalDirectiveException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The system clipboard's text, or null when it has none or SDL cannot be asked.</summary>
+    public static string? GetClipboardText()
+    {
+        try
+        {
+            if (!TryLoadSdl(out var sdl))
+            {
+                return null;
+            }
+            var get = Marshal.GetDelegateForFunctionPointer<GetClipboardTextFunction>(NativeLibrary.GetExport(sdl, "SDL_GetClipboardText"));
+            var free = Marshal.GetDelegateForFunctionPointer<FreeFunction>(NativeLibrary.GetExport(sdl, "SDL_free"));
+            var memory = get();
+            if (memory == IntPtr.Zero)
+            {
+                return null;
+            }
+            try
+            {
+                var text = Marshal.PtrToStringUTF8(memory);
+                return string.IsNullOrEmpty(text) ? null : text;
+            }
+            finally
+            {
+                free(memory);
+            }
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or MarshalDirectiveException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The name of SDL's video driver ("x11", "wayland", "offscreen", …), or null when it cannot be asked.</summary>

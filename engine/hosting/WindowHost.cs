@@ -27,6 +27,7 @@ public sealed class WindowHost : Game
     private readonly FramePacer m_pacer = new();
     private readonly FrameTimeOverlay m_overlay = new();
     private readonly FocusGate m_focus = new();
+    private readonly NoticeLine? m_notice;
 #pragma warning disable RS0030 // The window host owns the real clock that feeds the engine.
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
 #pragma warning restore RS0030
@@ -44,6 +45,7 @@ public sealed class WindowHost : Game
     private bool m_composed;
     private bool m_composeAtRequestedSize;
     private bool m_resizing;
+    private bool m_exitingByHost;
     private Point m_windowedSize;
     private KeyboardState m_previousKeys;
 
@@ -61,13 +63,23 @@ public sealed class WindowHost : Game
     /// <param name="icon">Draws the window's icon.</param>
     public WindowHost(HostOptions options, Action? content = null, ISettingsStore? store = null, SoundBank? sounds = null, DrawingRecipe? icon = null)
     {
+        // SDL is up once the base constructor has run: the display can be asked how much room it has.
+        // The offscreen driver's display is a fiction; there only the fixed maximum holds.
+        var size = WindowSize.Fit(options.WindowWidth, options.WindowHeight, SdlNative.VideoDriver() == "offscreen" ? null : SdlNative.UsableDisplaySize());
+        SizeWarning = size.Warning;
+        if (size.Warning is not null)
+        {
+            Log.Warning(size.Warning);
+        }
+        options = options with { WindowWidth = size.Width, WindowHeight = size.Height };
         m_options = options;
         m_content = content;
         m_sounds = sounds;
         m_icon = icon;
+        m_notice = options.Notice is { Length: > 0 } notice ? new NoticeLine(notice) : null;
         ProcessState.ResetAll(options.Seed, headless: false);
         // Loads the vector and font libraries on a worker while the window and the UI toolkit start.
-        _ = Task.Run(WarmUp);
+        _ = BackgroundWork.Run("Warming up the drawing libraries", WarmUp);
         SettingsStore.Current = store ?? new MemorySettingsStore();
         m_graphics = new GraphicsDeviceManager(this)
         {
@@ -86,6 +98,9 @@ public sealed class WindowHost : Game
         Window.ClientSizeChanged += OnClientSizeChanged;
         Overlay.Averaged += (update, draw, fps) => AveragedFigures = (update, draw, fps);
     }
+
+    /// <summary>Why the window is smaller than asked for, or null.</summary>
+    public string? SizeWarning { get; }
 
     /// <summary>Frame-time figures (F3).</summary>
     public FrameTimeOverlay Overlay => m_overlay;
@@ -165,6 +180,7 @@ public sealed class WindowHost : Game
         m_drawPending = true;
         if (Application.QuitRequested)
         {
+            m_exitingByHost = true;
             Exit();
         }
     }
@@ -209,8 +225,21 @@ public sealed class WindowHost : Game
         {
             var (update, draw, fps) = AveragedFigures.Fps > 0 ? AveragedFigures : m_overlay.Current();
             Log.Info($"Ran {Time.FrameCount} frames; play area {Screen.Width}x{Screen.Height}; update {update:0.00} ms, draw {draw:0.00} ms, {fps:0.0} fps.");
+            m_exitingByHost = true;
             Exit();
         }
+    }
+
+    /// <summary>The window's close button: the game may keep the window open to ask first.</summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!m_exitingByHost && Application.KeepOpenOnClose())
+        {
+            args.Cancel = true;
+            Log.Info("Closing the window was held back by the game.");
+            return;
+        }
+        base.OnExiting(sender, args);
     }
 
     protected override void EndRun()
@@ -237,15 +266,8 @@ public sealed class WindowHost : Game
 
     private static void WarmUp()
     {
-        try
-        {
-            _ = SpriteRasterizer.Rasterize(ArtWarmUp.Draw, 32, 32, "warm-up");
-            _ = Fonts.Bold.GetFont(24).MeasureString("0");
-        }
-        catch (Exception e) when (e is DllNotFoundException or IOException or InvalidOperationException)
-        {
-            Log.Warning($"Warming up the drawing libraries failed: {e.Message}");
-        }
+        _ = SpriteRasterizer.Rasterize(ArtWarmUp.Draw, 32, 32, "warm-up");
+        _ = Fonts.Bold.GetFont(24).MeasureString("0");
     }
 
     private static double SinceProcessStart()
@@ -281,6 +303,7 @@ public sealed class WindowHost : Game
             Log.Exception(e);
         }
         m_overlay.Draw(m_batch, m_playArea.Height);
+        m_notice?.Draw(m_batch, m_playArea.Width, m_playArea.Height);
         GraphicsDevice.SetRenderTarget(null);
         m_frameDrawMs = m_clock.Elapsed.TotalMilliseconds - started;
     }

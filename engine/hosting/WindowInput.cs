@@ -69,6 +69,33 @@ public sealed class WindowInput : IInputSource
         {
             ReadTouch(state, touch);
         }
+        ReadGamePad(state);
+    }
+
+    /// <summary>The first gamepad as keys: the pad and stick as arrows, A as Enter, B and Back as Escape (the back button).</summary>
+    private static void ReadGamePad(InputState state)
+    {
+#pragma warning disable RS0030 // The window host is the one place that reads the devices.
+        var pad = GamePad.GetState(PlayerIndex.One);
+#pragma warning restore RS0030
+        if (!pad.IsConnected)
+        {
+            return;
+        }
+        var stick = pad.ThumbSticks.Left;
+        void Map(bool held, Keys key)
+        {
+            if (held && !state.Keys.Contains(key))
+            {
+                state.Keys.Add(key);
+            }
+        }
+        Map(pad.DPad.Up == ButtonState.Pressed || stick.Y > 0.6f, Keys.Up);
+        Map(pad.DPad.Down == ButtonState.Pressed || stick.Y < -0.6f, Keys.Down);
+        Map(pad.DPad.Left == ButtonState.Pressed || stick.X < -0.6f, Keys.Left);
+        Map(pad.DPad.Right == ButtonState.Pressed || stick.X > 0.6f, Keys.Right);
+        Map(pad.Buttons.A == ButtonState.Pressed, Keys.Enter);
+        Map(pad.Buttons.B == ButtonState.Pressed || pad.Buttons.Back == ButtonState.Pressed, Keys.Escape);
     }
 
     /// <summary>The mouse's part of a frame: the UI's pointer, then what the game sees of it.</summary>

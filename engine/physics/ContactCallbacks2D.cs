@@ -16,6 +16,7 @@ internal enum ContactCallbacks2D
 
 internal static class ContactCallbackCache
 {
+    [ProcessWide("what a behaviour type declares never changes")]
     private static readonly Dictionary<Type, ContactCallbacks2D> s_cache = new();
 
     public static ContactCallbacks2D Of(Behaviour behaviour)

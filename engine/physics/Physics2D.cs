@@ -16,11 +16,17 @@ public static class Physics2D
     private static readonly QueryReportFixtureDelegate s_pointCallback = OnPointCandidate;
     private static readonly QueryReportFixtureDelegate s_circleCallback = OnCircleCandidate;
     private static readonly CircleShape s_probe = new(1f, 0f);
+    [ProcessWide("scratch of one query")]
     private static RaycastHit2D s_rayHit;
+    [ProcessWide("scratch of one query")]
     private static float s_rayLength;
+    [ProcessWide("scratch of one query")]
     private static Vector2 s_point;
+    [ProcessWide("scratch of one query")]
     private static Collider2D? s_pointHit;
+    [ProcessWide("scratch of one query")]
     private static List<Collider2D>? s_circleResults;
+    [ProcessWide("scratch of one query")]
     private static AetherTransform s_probeTransform;
 
     /// <summary>Longest ray accepted, in metres; longer (or infinite) rays are cut to it.</summary>

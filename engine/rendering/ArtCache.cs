@@ -26,6 +26,7 @@ public sealed class ArtCache : IDisposable
     }
 
     /// <summary>The cache the window draws with, or null (headless): loading screens preload through it.</summary>
+    [ProcessWide("the window's, which outlives a run")]
     public static ArtCache? Current { get; internal set; }
 
     /// <summary>Drawing passes a texture may go unused before it is disposed (ten seconds at 60 frames a second).</summary>

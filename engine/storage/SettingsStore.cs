@@ -8,6 +8,9 @@ public static class SettingsStore
     /// <summary>File name of the save inside the data folder.</summary>
     public const string FileName = "save.db";
 
+    private const int SqliteReadOnly = 8;
+    private const int SqliteCannotOpen = 14;
+
     public static ISettingsStore Current { get; set; } = new MemorySettingsStore();
 
     /// <summary>Closes the current store when it holds a file and puts a fresh in-memory store in its place.</summary>
@@ -23,19 +26,35 @@ public static class SettingsStore
         {
             throw new InvalidOperationException("AppFolders.Configure must run before the save file is opened.");
         }
-        var path = Path.Combine(AppFolders.Data, FileName);
-        ISettingsStore store;
+        var store = Open(Path.Combine(AppFolders.Data, FileName), out _);
+        Replace(store);
+        return store;
+    }
+
+    /// <summary>
+    /// The save file at <paramref name="path"/>, or, when it cannot be opened for writing (a read-only
+    /// folder, a folder in its place, no access), an in-memory store; <paramref name="unsaved"/> then
+    /// says so in one line for the player, and the log has it as a warning. Nothing on disk is touched.
+    /// </summary>
+    public static ISettingsStore Open(string path, out string? unsaved)
+    {
         try
         {
-            store = new SqliteSettingsStore(path);
+            unsaved = null;
+            return new SqliteSettingsStore(path);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not open the save file \"{path}\" ({e.Message}); progress will not be kept this run.");
-            store = new MemorySettingsStore();
+            var why = Directory.Exists(path) ? "a folder stands in its place" : e is SqliteException sqlite ? sqlite.SqliteErrorCode switch
+            {
+                SqliteReadOnly => "it is read-only",
+                SqliteCannotOpen => "it cannot be opened for writing",
+                _ => e.Message.TrimEnd('.'),
+            } : e.Message.TrimEnd('.');
+            unsaved = $"Progress is not being saved this run: the save file {path} cannot be opened ({why}).";
+            Log.Warning(unsaved);
+            return new MemorySettingsStore();
         }
-        Replace(store);
-        return store;
     }
 
     private static void Replace(ISettingsStore next)

@@ -255,6 +255,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 Execute(connection, "PRAGMA journal_mode = WAL");
                 // Per connection: survives a killed process; only a power loss could drop the last commits.
                 Execute(connection, "PRAGMA synchronous = NORMAL");
+                // A file the process can read but not write opens without complaint and then drops every write.
+                Execute(connection, "BEGIN IMMEDIATE");
+                Execute(connection, "ROLLBACK");
                 return new Database(connection);
             }
             catch

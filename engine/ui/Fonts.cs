@@ -3,8 +3,8 @@ using FontStashSharp;
 namespace Binshot.Engine.UI;
 
 /// <summary>
-/// TrueType text at any pixel size: the machine's DejaVu Sans (or a similar system face) when present,
-/// else the face the UI toolkit embeds. Fonts are made on first use and kept.
+/// TrueType text at any pixel size: the machine's DejaVu Sans (or a similar system face) when present
+/// and sound, else the face the UI toolkit embeds. Fonts are made on first use and kept.
 /// </summary>
 public static class Fonts
 {
@@ -26,13 +26,19 @@ public static class Fonts
         "C:/Windows/Fonts/arial.ttf",
     ];
 
+    private const int MaxFontBytes = 32 * 1024 * 1024;
+
     private static readonly object s_lock = new();
+    [ProcessWide("fonts are loaded once per process")]
     private static FontSystem? s_bold;
+    [ProcessWide("fonts are loaded once per process")]
     private static FontSystem? s_regular;
 
     /// <summary>Where the bold face came from: a file path, or "embedded".</summary>
+    [ProcessWide("fonts are loaded once per process")]
     public static string BoldSource { get; private set; } = string.Empty;
 
+    [ProcessWide("fonts are loaded once per process")]
     public static string RegularSource { get; private set; } = string.Empty;
 
     public static FontSystem Bold
@@ -83,25 +89,34 @@ public static class Fonts
         }
     }
 
-    /// <summary>The bytes of the first readable file of <paramref name="candidates"/>, else the embedded face.</summary>
+    /// <summary>
+    /// The bytes of the first candidate that is a sound TrueType file, else the embedded face. Every
+    /// refusal and the choice are logged: a damaged font must never reach the rasterizer.
+    /// </summary>
     internal static byte[] FontBytes(IEnumerable<string> candidates, out string source)
     {
         foreach (var path in candidates)
         {
-            try
+            if (!Path.Exists(path))
             {
-                if (File.Exists(path))
-                {
-                    source = path;
-                    return File.ReadAllBytes(path);
-                }
+                continue;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            if (!BoundedFile.TryReadBytes(path, MaxFontBytes, out var bytes, out var problem))
             {
-                Log.Warning($"Font {path} could not be read ({e.Message}); trying the next one.");
+                Log.Warning($"Font {path} refused: it {problem}; trying the next one.");
+                continue;
             }
+            if (FontFileCheck.Problem(bytes) is { Length: > 0 } damage)
+            {
+                Log.Warning($"Font {path} refused: {damage}; trying the next one.");
+                continue;
+            }
+            source = path;
+            Log.Info($"Font {path} in use.");
+            return bytes;
         }
         source = "embedded";
+        Log.Info("Font: the embedded face is in use (no sound system font was found).");
         return EmbeddedFace();
     }
 

@@ -37,6 +37,7 @@ public sealed class UiSystem : IDisposable
     }
 
     /// <summary>The running UI, or null (headless).</summary>
+    [ProcessWide("the window's, which outlives a run")]
     public static UiSystem? Current { get; private set; }
 
     public Desktop Desktop { get; }

@@ -16,6 +16,7 @@ namespace Binshot.Game.Frontend;
 /// </summary>
 public class ArtImage : Widget
 {
+    [ProcessWide("textures of the window's device; a disposed one or another device's is made again")]
     private static readonly Dictionary<(string Key, Point Size, bool Mirrored), Texture2D> s_textures = new();
 
     public ArtImage(string key, DrawingRecipe recipe, int width, int height)

@@ -15,7 +15,7 @@ namespace Binshot.Game.Frontend;
 /// text and pause access. Its objects are made by the HUD scene and handed over through its fields;
 /// the HUD's widgets only show their state.
 /// </summary>
-public sealed class HUDRelay : Behaviour
+public sealed partial class HUDRelay : Behaviour
 {
     /// <summary>Offset of the embedded button from the screen point of the level's menu text, in reference pixels (y up).</summary>
     public static readonly Vector3 EMBEDDED_TEXT_CENTER_OFFSET = new(50, -50, 0);
@@ -67,8 +67,6 @@ public sealed class HUDRelay : Behaviour
     /// <summary>The privacy notice shows only until the first throw of the first level of a run.</summary>
     public bool privacy_policy_hidden;
 
-    public bool m_incent_ad_rewind_tab_showing;
-
     public bool m_mission_notification_showing;
 
     private Coroutine? m_wind_arrow_cotask;
@@ -93,8 +91,6 @@ public sealed class HUDRelay : Behaviour
     /// <summary>The angle of the last throw in radians, as handed to <see cref="setSwipeDirection"/>.</summary>
     public float SwipeDirection { get; private set; }
 
-    public int RewindOffers { get; private set; }
-
     public Vector2 WindArrowPosition { get; private set; }
 
     /// <summary>The level's menu-text world position while the embedded button is shown, else null.</summary>
@@ -114,6 +110,9 @@ public sealed class HUDRelay : Behaviour
         {
             privacy_policy_hidden = true;
         }
+        startPrivacyNotice();
+        bindMissionButtons();
+        bindPopupButtons();
         if (m_stuff_button is not null)
         {
             m_stuff_button.Clicked += openMenu;
@@ -122,12 +121,19 @@ public sealed class HUDRelay : Behaviour
         {
             embedded.Clicked += openMenu;
         }
+<<<<<<< HEAD
         if (m_mute_button is not null)
         {
             m_mute_button.Clicked += toggleMute;
         }
+=======
+        wireRewindOffer();
+        preloadVideoAd();
+>>>>>>> main
         Log.Info("HUD ready.");
     }
+
+    protected override void Update() => updateMissionCards();
 
     /// <summary>The pause button and the level's menu text lead back to the title menu.</summary>
     public void openMenu()
@@ -144,6 +150,7 @@ public sealed class HUDRelay : Behaviour
         }
     }
 
+<<<<<<< HEAD
     /// <summary>Mutes or unmutes all sound (the window's M key does the same).</summary>
     public void toggleMute()
     {
@@ -151,6 +158,11 @@ public sealed class HUDRelay : Behaviour
         audio.Muted = !audio.Muted;
         Log.Info(audio.Muted ? "Sound muted." : "Sound on.");
     }
+=======
+    // A new run starts without a HUD, even if the last one's was never destroyed.
+    [ProcessReset]
+    internal static void Reset() => s_instance = null;
+>>>>>>> main
 
     public void setScore(int new_score)
     {
@@ -295,47 +307,6 @@ public sealed class HUDRelay : Behaviour
         m_rewind_popup_description_text?.setLocalizedString("incent_vid_rewind_body_bz1");
     }
 
-    /// <summary>
-    /// After a lost streak: offers a rewind when one can be watched. Without a rewarded-video service
-    /// no video is ever available, so the offer is counted and not shown.
-    /// </summary>
-    public void presentRewindOffer()
-    {
-        RewindOffers++;
-        if (m_incent_ad_rewind_tab_showing)
-        {
-            return;
-        }
-        disablePauseMenuAccess();
-        if (rewindOfferIsAvalable())
-        {
-            m_incent_ad_rewind_tab_showing = true;
-        }
-    }
-
-    /// <summary>True when the player has played a minute, the remote setting allows it and a video is ready (never, without a video service).</summary>
-    public bool rewindOfferIsAvalable()
-    {
-        if (UserdataManager.getMinutesPlayed() <= 0 || !RemoteSettings.RewindShowAds.Read())
-        {
-            return false;
-        }
-        preloadVideoAd();
-        return false;
-    }
-
-    public void hideRewindTab() => m_incent_ad_rewind_tab_showing = false;
-
-    /// <summary>Asks for a rewarded video ahead of need; there is no rewarded-video service to ask yet.</summary>
-    public void preloadVideoAd()
-    {
-    }
-
-    /// <summary>The mission card goes away (the mission cards themselves come with the mission system).</summary>
-    public void dismissMissionNotification(bool opening_store) => m_mission_notification_showing = false;
-
-    /// <summary>Hides the privacy notice for the rest of this HUD's life (there is no notice to show yet).</summary>
-    public void hidePrivacyPolicy() => privacy_policy_hidden = true;
 
     /// <summary>Presses the visible popup's close button, if any.</summary>
     public void forceClosePopup()
@@ -370,6 +341,9 @@ public sealed class HUDRelay : Behaviour
     }
 
     public void clearActivePopup() => m_visible_popup_close_button = null;
+
+    /// <summary>The close button of the popup on screen, if any.</summary>
+    public HudButton? VisiblePopupCloseButton => m_visible_popup_close_button;
 
     private void setWindIndicatorActive(bool active)
     {

@@ -130,6 +130,7 @@ public static partial class LocalizationManager
     /// <summary>The chosen language code, once the table is built.</summary>
     internal static string LanguageKey => s_language_key;
 
+    [ProcessReset]
     internal static void Reset()
     {
         s_localized_text_dictionary = new Dictionary<string, string>(StringComparer.Ordinal);

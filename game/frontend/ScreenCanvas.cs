@@ -52,13 +52,13 @@ public sealed class ScreenCanvas : UiRoot
         });
 
     /// <summary>A glossy orange pill with a cocoa rim and a soft shadow.</summary>
-    private static void DrawPill(SKCanvas canvas, int width, int height) =>
+    internal static void DrawPill(SKCanvas canvas, int width, int height) =>
         PillArt.Draw(canvas, new SKRect(width * 0.03f, height * 0.06f, width * 0.97f, height * 0.86f),
             new SKColor(0xF6, 0x8C, 0x42), new SKColor(0xD8, 0x5A, 0x22), new SKColor(0x7A, 0x34, 0x12), height * 0.045f,
             new SKColor(0xFF, 0xF4, 0xE0, 70), new SKColor(0x5A, 0x24, 0x08, 90), height * 0.08f);
 
     /// <summary>The big pill's shape in white: its hover glow.</summary>
-    private static void DrawPillGlow(SKCanvas canvas, int width, int height)
+    internal static void DrawPillGlow(SKCanvas canvas, int width, int height)
     {
         var box = new SKRect(width * 0.03f, height * 0.06f, width * 0.97f, height * 0.86f);
         using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };

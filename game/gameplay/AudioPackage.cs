@@ -34,6 +34,10 @@ public sealed class AudioPackage : Behaviour
         }
     }
 
+    // A new run finds its own package, even if the last one's was never destroyed.
+    [ProcessReset]
+    internal static void Reset() => s_instance = null;
+
     /// <summary>Switches the music to <paramref name="playlist"/> from its first clip; an unknown name is logged and the music goes on.</summary>
     public void playPlaylist(string playlist)
     {

@@ -106,12 +106,13 @@ public sealed class GameManager : Behaviour
     public bool MenuHidden => m_menu_hidden;
 
     /// <summary>
-    /// Reads true when no rewind or throw is in progress, no menu or popup is open and no block is
-    /// set; writing sets whether the menus are hidden.
+    /// Reads true when no rewind or throw is in progress, no menu, popup or dialog is open and no
+    /// block is set; writing sets whether the menus are hidden.
     /// </summary>
     public bool TossingPermitted
     {
-        get => !m_rewind_in_progress && !m_toss_in_progress && m_menu_hidden && !m_popup_showing && !transient_input_block;
+        get => !m_rewind_in_progress && !m_toss_in_progress && m_menu_hidden && !m_popup_showing && !transient_input_block
+            && !UtilityPlatformManager.DialogShowing;
         set => m_menu_hidden = value;
     }
 
@@ -162,6 +163,7 @@ public sealed class GameManager : Behaviour
         {
             m_input_manager.m_backbutton_delegate += backbuttonPressed;
         }
+        Application.CloseRequested = windowCloseRequested;
         var hud_load = SceneManager.LoadSceneAsync(HUD_SCENE, LoadSceneMode.Additive);
         if (hud_load is not null)
         {
@@ -207,6 +209,10 @@ public sealed class GameManager : Behaviour
 
     protected override void OnDestroy()
     {
+        if (Application.CloseRequested == windowCloseRequested)
+        {
+            Application.CloseRequested = null;
+        }
         if (m_input_manager.IsAlive() && m_input_manager!.m_backbutton_delegate is not null)
         {
             m_input_manager.m_backbutton_delegate -= backbuttonPressed;
@@ -333,75 +339,87 @@ public sealed class GameManager : Behaviour
         m_hud?.endPulseWindDisplay();
         MissionManager.reportStreak(m_current_state.score);
         MissionManager.reportShotMade(m_current_level_name, m_active_ball_name);
-        if (m_current_state.score > m_current_state.hi_score)
+        if (StreakRules.SetsNewHiScore(m_current_state.score, m_current_state.hi_score))
         {
-            onNewHighScore?.Invoke();
-            Audio.Current.Play("applause");
-            m_current_state.hi_score = m_current_state.score;
-            m_hud?.setHiScore(m_current_state.hi_score);
+            celebrateNewHiScore();
         }
         UserdataManager.saveGameState(m_current_level_name, m_current_state);
-        if (UserdataManager.shouldReportTossEvents())
-        {
-            AnalyticsManager.sendObjectTossedEvent(m_wind, true, 0, m_active_ball_name, time_spent_pondering);
-        }
+        reportToss(made: true);
         UserdataManager.reportShotMade();
         GameServiceManager.reportScoresToLeaderboards(m_current_state.score, Level);
         AchievementsManager.checkAchievementsOnHit(this, ball);
         AchievementsManager.resetMissAchievementsOnShot(this);
+<<<<<<< HEAD
         attemptInterstitialAnywhere();
         onShotMade?.Invoke(hit_basket);
+=======
+        attemptInterstitialAfterThrow();
+>>>>>>> main
     }
 
     /// <summary>A missed shot: the streak ends, with a rewind offer or a rating request where the rules say.</summary>
     public void recordMiss(BallBehavior ball)
     {
         copyGameState(m_current_state, m_previous_state);
-        var rating_requested = false;
-        if (m_current_state.score >= 1)
-        {
-            onStreakLost?.Invoke();
-            if (m_current_state.score == UserdataManager.getHighScoreForLevel(m_current_level_name))
-            {
-                Audio.Current.Play("Aww");
-                UserdataManager.reportRecordBreakingStreakLoss();
-                if (UserdataManager.getRewindOffersMade() >= 1
-                    && RemoteSettings.RatingPromptLocation.Read() == "streak_loss"
-                    && UserdataManager.getRecordBreakingStreaksLost() >= 5)
-                {
-                    UtilityPlatformManager.attemptShowRatingsDialog();
-                    rating_requested = true;
-                }
-            }
-            if (m_current_state.score >= 2 && m_current_state.score >= m_current_state.hi_score - 2)
-            {
-                var draw = Rng.Range(0f, 1f);
-                if (draw < RemoteSettings.RewindOfferOdds.Read())
-                {
-                    m_hud?.presentRewindOffer();
-                }
-            }
-            m_current_state.score = 0;
-        }
+        var rating_requested = m_current_state.score >= 1 && loseStreak();
         MissionManager.reportStreak(m_current_state.score);
         m_hud?.setScore(m_current_state.score);
         UserdataManager.saveGameState(m_current_level_name, m_current_state);
-        if (UserdataManager.shouldReportTossEvents())
-        {
-            AnalyticsManager.sendObjectTossedEvent(m_wind, false, 0, m_active_ball_name, time_spent_pondering);
-        }
+        reportToss(made: false);
         UserdataManager.reportShotMissed();
         AchievementsManager.resetShotAchievementsOnMiss(this);
         AchievementsManager.checkAchievementsOnMiss(this);
+        // The ratings dialog and an interstitial never follow one miss together.
         if (!rating_requested)
         {
-            attemptInterstitialAnywhere();
+            attemptInterstitialAfterThrow();
         }
     }
 
-    private static void attemptInterstitialAnywhere()
+    private void celebrateNewHiScore()
     {
-        if (RemoteSettings.InterstitialLocation.Read() == "anywhere")
+        onNewHighScore?.Invoke();
+        Audio.Current.Play("applause");
+        m_current_state.hi_score = m_current_state.score;
+        m_hud?.setHiScore(m_current_state.hi_score);
+    }
+
+    /// <summary>Ends a streak of at least 1: the record sound and count, the rating prompt, the rewind offer; true when the ratings dialog was asked for.</summary>
+    private bool loseStreak()
+    {
+        var lost = m_current_state.score;
+        var rating_requested = false;
+        onStreakLost?.Invoke();
+        if (StreakRules.EndsRecordStreak(lost, UserdataManager.getHighScoreForLevel(m_current_level_name)))
+        {
+            Audio.Current.Play("Aww");
+            UserdataManager.reportRecordBreakingStreakLoss();
+            if (RatingPromptRules.DueAfterStreakLoss(RemoteSettings.RatingPromptLocation.Read(), UserdataManager.getRewindOffersMade(), UserdataManager.getRecordBreakingStreaksLost()))
+            {
+                UtilityPlatformManager.attemptShowRatingsDialog();
+                rating_requested = true;
+            }
+        }
+        if (RewindOfferRules.Eligible(lost, m_current_state.hi_score)
+            && RewindOfferRules.ShouldOffer(lost, m_current_state.hi_score, Rng.Range(0f, 1f), RemoteSettings.RewindOfferOdds.Read()))
+        {
+            m_hud?.presentRewindOffer();
+        }
+        m_current_state.score = 0;
+        return rating_requested;
+    }
+
+    private void reportToss(bool made)
+    {
+        if (UserdataManager.shouldReportTossEvents())
+        {
+            AnalyticsManager.sendObjectTossedEvent(m_wind, made, 0, m_active_ball_name, time_spent_pondering);
+        }
+    }
+
+    private static void attemptInterstitialAfterThrow()
+    {
+        if (InterstitialPlacementRules.DueAfterThrow(RemoteSettings.InterstitialLocation.Read()))
         {
             AdManager.attemptShowInterstitialAd("gameplay_interstitial", null, false);
         }
@@ -565,6 +583,16 @@ public sealed class GameManager : Behaviour
 
     public void backbuttonPressed()
     {
+        // A dialog on screen takes the back key itself (Esc dismisses it).
+        if (UtilityPlatformManager.DialogShowing)
+        {
+            return;
+        }
+        // A mission card on screen is closed first, as its close button would.
+        if (m_hud is not null && m_hud.closeMissionCard())
+        {
+            return;
+        }
         if (TossingPermitted)
         {
             UtilityPlatformManager.attemptShowQuitConfirmation();
@@ -577,6 +605,20 @@ public sealed class GameManager : Behaviour
         {
             m_hud?.forceCloseAllMenus();
         }
+    }
+
+    /// <summary>
+    /// The window's close button: with a streak running the player is asked first (the window stays
+    /// open meanwhile); without one, or while the question is already on screen, the window closes.
+    /// </summary>
+    public bool windowCloseRequested()
+    {
+        if (m_current_state.score <= 0 || UtilityPlatformManager.DialogShowing || !UtilityPlatformManager.DialogsAvailable)
+        {
+            return false;
+        }
+        UtilityPlatformManager.attemptShowQuitConfirmation();
+        return true;
     }
 
     public void showPopup() => m_popup_showing = true;
@@ -686,6 +728,7 @@ public sealed class GameManager : Behaviour
         return 0;
     }
 
+    [ProcessReset]
     internal static void Reset()
     {
         s_instance = null;

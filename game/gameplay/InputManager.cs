@@ -152,5 +152,6 @@ public sealed class InputManager : Behaviour
         return Vector3.Zero;
     }
 
+    [ProcessReset]
     internal static void Reset() => s_input_manager = null;
 }

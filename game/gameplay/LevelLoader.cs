@@ -99,6 +99,7 @@ public sealed class LevelLoader : Behaviour
         }
     }
 
+    [ProcessReset]
     internal static void Reset()
     {
         s_instance = null;

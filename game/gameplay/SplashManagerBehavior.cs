@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Binshot.Engine;
 using Binshot.Engine.Rendering;
 using Binshot.Game.Progression;
@@ -53,12 +52,9 @@ public sealed class SplashManagerBehavior : Behaviour
         StartCoroutine(leaveSplash());
     }
 
-#pragma warning disable CA2255
     // A new run of the engine starts without a requested level.
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterReset() =>
-        ProcessState.RegisterReset(nameof(SplashManagerBehavior), static () => s_requested_level = string.Empty);
+    [ProcessReset]
+    internal static void Reset() => s_requested_level = string.Empty;
 
     private IEnumerator leaveSplash()
     {

@@ -139,6 +139,7 @@ public static class EconomyMapping
         return Unpriced("throwable", throwable);
     }
 
+    [ProcessReset]
     internal static void Reset()
     {
         s_initialized = false;

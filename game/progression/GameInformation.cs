@@ -55,6 +55,7 @@ public static class GameInformation
         }
     }
 
+    [ProcessReset]
     internal static void Reset()
     {
         s_data_imported = false;

@@ -1,3 +1,4 @@
+using Binshot.Engine;
 using Binshot.Game.Services;
 
 namespace Binshot.Game.Progression;
@@ -20,6 +21,7 @@ public static class RemoteSettingReads
 
     internal static int Int(RemoteSetting<int> setting) => ReadInt(setting);
 
+    [ProcessReset]
     internal static void Reset()
     {
         ReadString = s_remoteText;

@@ -6,6 +6,10 @@ namespace Binshot.Game.Progression;
 public static class TimeTracker
 {
     private static float? s_pondering_since;
+    private static int minutes_this_session;
+
+    /// <summary>Whole minutes of play counted in this run.</summary>
+    public static int getMinutesThisSession() => minutes_this_session;
 
     public static void beginShotPonderingTime() => s_pondering_since = Time.Seconds;
 
@@ -17,5 +21,10 @@ public static class TimeTracker
         return seconds;
     }
 
-    internal static void Reset() => s_pondering_since = null;
+    [ProcessReset]
+    internal static void Reset()
+    {
+        s_pondering_since = null;
+        minutes_this_session = 0;
+    }
 }

@@ -8,6 +8,8 @@ public static partial class UserdataManager
         public const string INITIALIZED = "initialized";
         public const string VOLUME = "volume";
         public const string SWIPE_ARROW = "swipe_arrow";
+        /// <summary>1 when the player has switched banners and interstitials off; absent or 0 means on.</summary>
+        public const string ADS_OFF = "ads_off";
         public const string STORE_VISITS = "store_visits";
         public const string OBJECTS_THROWN = "objects_thrown";
         public const string TOTAL_SHOTS_MADE = "total_shots_made";

@@ -74,6 +74,11 @@ public static partial class UserdataManager
 
     public static void setSwipeArrowVisible(bool on) => SetBool(SWIPE_ARROW, on);
 
+    /// <summary>The player's setting for banners and interstitials; on unless switched off. Rewarded videos are not affected.</summary>
+    public static bool getAdsOn() => !GetBool(ADS_OFF);
+
+    public static void setAdsOn(bool on) => SetBool(ADS_OFF, !on);
+
     public static string getLastVersion() => Store.GetString(MOST_RECENT_VERSION);
 
     public static void setLastVersion(string version) => Store.SetString(MOST_RECENT_VERSION, version);
@@ -387,8 +392,19 @@ public static partial class UserdataManager
         allFloatingMissionsCompleted();
     }
 
-    public static bool floatingMissionHasBeenPresented(string mission) =>
-        Array.IndexOf(Store.GetString(FLOATING_MISSIONS_PRESENTED).Split(','), mission) >= 0;
+    /// <summary>Whether <paramref name="mission"/> is one of the presented list's entries (read without allocating: the mission system asks four times a second).</summary>
+    public static bool floatingMissionHasBeenPresented(string mission)
+    {
+        var presented = Store.GetString(FLOATING_MISSIONS_PRESENTED).AsSpan();
+        foreach (var part in presented.Split(','))
+        {
+            if (presented[part].SequenceEqual(mission))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>True only on the call that finds the fourth floating mission presented, which it records.</summary>
     public static bool allFloatingMissionsCompleted()
@@ -523,6 +539,7 @@ public static partial class UserdataManager
 
     public static int incrementGenericIntField(string parameter) => Increment(parameter);
 
+    [ProcessReset]
     internal static void Reset() => s_hit_miss_record = null;
 
     private static void ReportShot(bool made)

@@ -41,6 +41,7 @@ public static class UserdataMigrationManager
         }
     }
 
+    [ProcessReset]
     internal static void Reset()
     {
         LevelScore = s_noEarlierEdition;

@@ -40,4 +40,39 @@ public static class AnalyticsManager
     public static void sendObjectTossedEvent(float fan_speed, bool hit, int pp_awarded, string ball_type, float seconds_spent)
     {
     }
+
+    /// <summary>The "RATING_PROMPT" event of an answered rating dialog; dropped while no analytics provider is registered.</summary>
+    public static void sendRatingPromptEvent()
+    {
+    }
+
+    /// <summary>An interstitial or a rewarded video was served under <paramref name="placement"/>; dropped while no analytics provider is registered.</summary>
+    public static void sendAdServedEvent(string placement)
+    {
+    }
+
+    /// <summary>A rewarded video was ready when the offer of <paramref name="placement"/> came up; dropped while no analytics provider is registered.</summary>
+    public static void sendIncentVideoAvailableEvent(string placement)
+    {
+    }
+
+    /// <summary>The player opened the offer of <paramref name="placement"/>; dropped while no analytics provider is registered.</summary>
+    public static void sendIncentVideoEngagedEvent(string placement)
+    {
+    }
+
+    /// <summary>The player accepted (true) or declined the offer; dropped while no analytics provider is registered.</summary>
+    public static void sendIncentVideoOfferedEvent(string placement, bool response_bool)
+    {
+    }
+
+    /// <summary>The video of the offer was watched to its end (true) or not; dropped while no analytics provider is registered.</summary>
+    public static void sendIncentVideoServedEvent(string placement, bool delivered_bool)
+    {
+    }
+
+    /// <summary>"LEVEL_TUTORIAL_SHOWN": the level-change mission was taken up (true) or expired (false); dropped while no analytics provider is registered.</summary>
+    public static void sendLevelTutorialEvent(bool action_taken)
+    {
+    }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Binshot.Engine;
 using Binshot.Game.Gameplay;
 using Velloran.Platform.Cotasks;
@@ -49,10 +48,7 @@ public static class CotaskManager
         EngineObject.DontDestroyOnLoad(runner);
     }
 
-#pragma warning disable CA2255
-    // A new run of the engine forgets every scene object, so the runner must be found again.
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterReset() =>
-        ProcessState.RegisterReset(nameof(CotaskManager), static () => s_cotasks_instance = null);
+    // A new run of the engine forgets every scene object, so the runner must be made again.
+    [ProcessReset]
+    internal static void Reset() => s_cotasks_instance = null;
 }

@@ -1,3 +1,5 @@
+using Binshot.Engine;
+
 namespace Binshot.Game.Services;
 
 /// <summary>
@@ -13,6 +15,7 @@ public static class RemoteSettings
     public const string? NoDefault = null;
 
     // Declared before the entries: static fields initialize in the order they are written.
+    [ProcessWide("filled once by the field initializers below")]
     private static readonly List<RemoteSetting> s_all = new();
 
     /// <summary>Aim assist strength for every throw; 0 turns it off.</summary>
@@ -45,6 +48,9 @@ public static class RemoteSettings
 
     /// <summary>Minutes before the level-change floating mission may appear.</summary>
     public static readonly RemoteSetting<int> MinutesTillLevelMission = Int("floating_missions", "minutes_till_level_mission", "2");
+
+    /// <summary>Whether banners and interstitials may show at all; rewarded videos are not affected.</summary>
+    public static readonly RemoteSetting<bool> AdsEnabled = Bool("ads_info", "enabled", "true");
 
     /// <summary>Whether an achievement popup presents the throwable the achievement unlocks.</summary>
     public static readonly RemoteSetting<bool> AchievementLockThrowables = Bool("achievement_info", "lock_throwables", NoDefault);

@@ -42,8 +42,10 @@ public class ServiceManager : Behaviour
             yield return WaitForEndOfFrame.Instance;
         }
 
+        AchievementsManager.importData();
         AdManager.attemptShowInterstitialAd("startup_interstitial", null, ignore_time_gate: true);
         UserdataManager.initializeUserdata();
+        CotaskManager.AddCotask(startupPopups());
         StartupComplete = true;
         // The splash, when the scene has one, loads the level once its picture has been up long enough.
         if (FindObjectOfType<SplashManagerBehavior>() is null)
@@ -51,6 +53,13 @@ public class ServiceManager : Behaviour
             goToStartup();
         }
         PreviousVersion = getPreviousVersionString();
+    }
+
+    /// <summary>The update prompt (shown only when a newer version is offered), then the silent sign-in to the game service.</summary>
+    private static IEnumerator startupPopups()
+    {
+        yield return UtilityPlatformManager.executeUpdatePrompt();
+        GameServiceManager.attemptLogIn(true, null);
     }
 
     /// <summary>Loads the level played last (the starting level on the first run) behind the loading screen.</summary>

@@ -85,6 +85,7 @@ public class SwrveManager : Behaviour
             service.GetResourceAttributeAsString(resource, attribute, out value));
 
     /// <summary>Back to the shipped configuration; part of the process-wide reset between runs.</summary>
+    [ProcessReset]
     internal static void Reset()
     {
         DEBUG = false;

@@ -1,4 +1,5 @@
 using System.Text;
+using Binshot.Engine;
 
 namespace Velloran.Native.ErrorReporting;
 
@@ -9,6 +10,9 @@ internal static class AtomicFile
 
     /// <summary>Between the complete temp file and the rename; tests use it to stand for a crash there.</summary>
     internal static Action<string>? s_beforeRename;
+
+    [ProcessReset]
+    internal static void Reset() => s_beforeRename = null;
 
     private static readonly UTF8Encoding s_utf8 = new(false);
 

@@ -14,7 +14,9 @@ public static class ErrorReportDelivery
     public const string ConfigFileName = "error-reports.json";
 
     private static readonly object s_lock = new();
+    [ProcessWide("uploads in flight; finished ones are dropped on the next add")]
     private static readonly List<Task> s_uploads = [];
+    [ProcessWide("the collector the app configures at start")]
     private static Uri? s_collectorUrl;
 
     /// <summary>The collector reports are posted to; null keeps them on this machine. Http and https only.</summary>
@@ -27,6 +29,7 @@ public static class ErrorReportDelivery
     }
 
     /// <summary>How long one post may take before it counts as failed.</summary>
+    [ProcessWide("the collector the app configures at start")]
     public static TimeSpan UploadTimeLimit { get; set; } = TimeSpan.FromSeconds(10);
 
     /// <summary>The reports folder of the state folder; null until the folders are configured.</summary>
@@ -55,7 +58,7 @@ public static class ErrorReportDelivery
         var collector = CollectorUrl;
         if (collector is not null)
         {
-            Track(Task.Run(() => ResendPendingAsync(store, collector)));
+            Track(BackgroundWork.Run("Sending the stored error reports", () => ResendPendingAsync(store, collector)));
         }
     }
 
@@ -82,7 +85,7 @@ public static class ErrorReportDelivery
         }
         if (collector is not null)
         {
-            Track(Task.Run(() => SendAsync(store, path, json, collector)));
+            Track(BackgroundWork.Run("Sending an error report", () => SendAsync(store, path, json, collector)));
         }
     }
 
@@ -94,7 +97,16 @@ public static class ErrorReportDelivery
         {
             running = s_uploads.ToArray();
         }
-        return Task.WaitAll(running, limit);
+        try
+        {
+            return Task.WhenAll(running).Wait(limit);
+        }
+        catch (AggregateException e)
+        {
+            // The uploads guard themselves; this only keeps the exit from ever rethrowing.
+            Log.Warning("An error report upload failed: " + e.InnerException?.Message);
+            return true;
+        }
     }
 
     /// <summary>Reads the collector from a config file of the form {"url": "..."}; a missing file means none.</summary>
@@ -122,7 +134,7 @@ public static class ErrorReportDelivery
         return null;
     }
 
-    /// <summary>Part of the process-wide reset between runs.</summary>
+    /// <summary>Back to no collector and the standard time limit; the app configures both once at start.</summary>
     public static void Reset()
     {
         s_collectorUrl = null;
@@ -163,14 +175,9 @@ public static class ErrorReportDelivery
         var uploader = new ReportUploader(collector, UploadTimeLimit);
         foreach (var path in store.PendingReports())
         {
-            string json;
-            try
+            if (!ReportStore.TryRead(path, out var json, out var problem))
             {
-                json = await File.ReadAllTextAsync(path).ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning("Stored error report unreadable: " + e.Message);
+                Log.Warning("Stored error report " + Path.GetFileName(path) + " not sent: it " + problem + ".");
                 continue;
             }
             var failure = await uploader.PostAsync(json).ConfigureAwait(false);

@@ -37,9 +37,13 @@ public static class ReportLister
     public static string Describe(string path)
     {
         var name = Path.GetFileName(path);
+        if (!ReportStore.TryRead(path, out var json, out var problem))
+        {
+            return name + "  unreadable: it " + problem;
+        }
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            using var document = JsonDocument.Parse(json);
             var root = document.RootElement;
             var time = root.TryGetProperty("timestamp", out var stamp) && stamp.TryGetInt64(out var seconds)
                 ? FormatTime(seconds)
@@ -60,7 +64,7 @@ public static class ReportLister
             var exception = message is null ? type ?? "no exception" : (type ?? "<unknown>") + ": " + OneLine(message);
             return time + "  " + level + "  " + exception;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             return name + "  unreadable: " + e.Message;
         }

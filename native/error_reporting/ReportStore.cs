@@ -11,6 +11,9 @@ namespace Velloran.Native.ErrorReporting;
 public sealed class ReportStore
 {
     public const int MaxReports = 200;
+
+    /// <summary>The largest report file read back; anything bigger was not written by the game.</summary>
+    public const int MaxReportBytes = 4 * 1024 * 1024;
     public const string PendingFolderName = "pending";
 
     private const string UnknownUuid = "unknown";
@@ -62,9 +65,13 @@ public sealed class ReportStore
 
     public void ClearPending(string reportPath) => File.Delete(MarkerOf(reportPath));
 
+    /// <summary>The text of a stored report, read within <see cref="MaxReportBytes"/>; false with the reason when it cannot be.</summary>
+    public static bool TryRead(string reportPath, out string json, out string problem) =>
+        BoundedFile.TryReadText(reportPath, MaxReportBytes, out json, out problem);
+
     public bool IsPending(string reportPath) => File.Exists(MarkerOf(reportPath));
 
-    /// <summary>Stored reports, newest first.</summary>
+    /// <summary>Stored reports, newest first: regular files with a report's name (a FIFO or a device so named is no report).</summary>
     public IReadOnlyList<string> Reports()
     {
         if (!Directory.Exists(Folder))
@@ -74,7 +81,7 @@ public sealed class ReportStore
         var named = new List<(StoredReportName Name, string Path)>();
         foreach (var path in Directory.EnumerateFiles(Folder, "*" + StoredReportName.Extension))
         {
-            if (StoredReportName.TryParse(Path.GetFileName(path), out var name))
+            if (StoredReportName.TryParse(Path.GetFileName(path), out var name) && BoundedFile.KindProblem(path).Length == 0)
             {
                 named.Add((name, path));
             }

@@ -38,5 +38,10 @@ public sealed class ReportUploader
         {
             return e.HttpRequestError.ToString();
         }
+        catch (Exception e)
+        {
+            // A redirect to an address the client refuses, among others: still only a report not sent.
+            return e.GetType().Name + ": " + e.Message;
+        }
     }
 }

@@ -62,8 +62,9 @@ internal static class RemoteDocumentFetcher
         {
             return FetchOutcome.Failed(e.StatusCode is HttpStatusCode code ? "HTTP " + (int)code + " (" + e.Message + ")" : e.Message);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is not OperationCanceledException)
         {
+            // IO failures, and a redirect to an address the client refuses (a UriFormatException, among others).
             return FetchOutcome.Failed(e.Message);
         }
     }

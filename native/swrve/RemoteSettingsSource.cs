@@ -15,9 +15,13 @@ public static class RemoteSettingsSource
     public const int DEFAULT_MAX_DOCUMENT_BYTES = 256 * 1024;
 
     private static readonly object s_lock = new();
+    [ProcessWide("set from the app's options at start")]
     private static string? s_url;
+    [ProcessWide("set from the app's options at start")]
     private static TimeSpan s_timeout = DEFAULT_TIMEOUT;
+    [ProcessWide("set from the app's options at start")]
     private static int s_maxDocumentBytes = DEFAULT_MAX_DOCUMENT_BYTES;
+    [ProcessWide("a refused address is logged once per process")]
     private static string? s_lastRefusedUrl;
 
     /// <summary>

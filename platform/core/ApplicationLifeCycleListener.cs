@@ -99,6 +99,7 @@ public sealed class ApplicationLifeCycleListener : IApplicationLifeCycleListener
     }
 
     /// <summary>Forgets every handler; part of the process-wide reset between runs.</summary>
+    [ProcessReset]
     internal static void Reset() => s_instance = null;
 
     private void RegisterToNative()

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Binshot.Engine;
 
 namespace Velloran.Platform.Core;
 
@@ -8,7 +9,9 @@ namespace Velloran.Platform.Core;
 /// </summary>
 public static class HandleTable
 {
+    [ProcessWide("handles of calls in flight, freed when they answer")]
     private static readonly ConcurrentDictionary<nint, object> s_entries = new();
+    [ProcessWide("handles of calls in flight, freed when they answer")]
     private static long s_lastToken;
 
     public static StrongHandle Alloc(object target)

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
+using Binshot.Engine;
 using Velloran.Native;
 
 namespace Velloran.Platform.Core;
@@ -88,6 +89,7 @@ public sealed class ServiceRegistry
         Instance.Announce(serviceId, nativeServicePtr);
 
     /// <summary>Forgets every registration, pointer and service; part of the process-wide reset between runs.</summary>
+    [ProcessReset]
     internal static void Reset()
     {
         lock (s_instanceLock)

@@ -1,7 +1,10 @@
 using Binshot.Engine;
 using Velloran.Native;
+using Velloran.Platform.Ads;
+using Velloran.Platform.GoogleVideoAds;
 using Velloran.Platform.ErrorReporting;
 using Velloran.Platform.Swrve;
+using Velloran.Platform.UI;
 
 namespace Velloran.Platform.Core;
 
@@ -25,8 +28,11 @@ public static class VelloranApplication
     public static void RegisterIncludedServices()
     {
         ServiceRegistry.RegisterService<IInformationService, InformationService>(InformationService.ServiceId, pointer => new InformationService(pointer));
+        ServiceRegistry.RegisterService<IAdsService, AdsService>(AdsService.ServiceId, pointer => new AdsService(pointer));
+        ServiceRegistry.RegisterService<IUIService, UIService>(UIService.ServiceId, pointer => new UIService(pointer));
         ServiceRegistry.RegisterService<ISwrveService, SwrveService>(SwrveService.ServiceId, pointer => new SwrveService(pointer));
         ServiceRegistry.RegisterService<IErrorReportingService, ErrorReportingService>(ErrorReportingService.ServiceId, pointer => new ErrorReportingService(pointer));
+        ServiceRegistry.RegisterService<IGoogleVideoAdsService, GoogleVideoAdsService>(GoogleVideoAdsService.ServiceId, pointer => new GoogleVideoAdsService(pointer));
     }
 
     public static void Exit() => VLApplication.VLApplicationExit();

@@ -10,7 +10,13 @@ internal static class AppProcess
 {
     private static readonly TimeSpan s_timeout = TimeSpan.FromMinutes(3);
 
-    public sealed record Result(int ExitCode, string Output, string Screen, string DataDir);
+    /// <param name="Output">Standard output, then standard error.</param>
+    /// <param name="Errors">Standard error alone.</param>
+    public sealed record Result(int ExitCode, string Output, string Screen, string DataDir, string Errors)
+    {
+        /// <summary>The first line the app wrote, on either stream (stderr first: that is where a refusal goes).</summary>
+        public string FirstLine => (Errors + Output).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault() ?? string.Empty;
+    }
 
     /// <summary>The app's dll: beside the tests, or in the app project's output.</summary>
     public static string AppDll()
@@ -35,11 +41,25 @@ internal static class AppProcess
     public static Result Run(IReadOnlyDictionary<string, string> environment, params string[] arguments) =>
         Start(environment, arguments).Finish();
 
-    /// <summary>Starts the app; <see cref="Running.Finish"/> waits for it. A DISPLAY in <paramref name="environment"/> is used as it is.</summary>
-    public static Running Start(IReadOnlyDictionary<string, string> environment, params string[] arguments)
+    /// <summary>A fresh, empty data folder for one run.</summary>
+    public static string NewDataDir()
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "binshot-e2e-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
+        return dataDir;
+    }
+
+    /// <summary>Starts the app; <see cref="Running.Finish"/> waits for it. A DISPLAY in <paramref name="environment"/> is used as it is.</summary>
+    public static Running Start(IReadOnlyDictionary<string, string> environment, params string[] arguments) =>
+        StartIn(NewDataDir(), environment, arguments);
+
+    /// <summary>
+    /// Starts the app on <paramref name="dataDir"/> as it is (prepared by the test). With
+    /// <paramref name="readOnly"/> the folder is mounted read-only for the app alone, in a mount
+    /// namespace of its own (<see cref="CanMountReadOnly"/> says whether this machine allows it).
+    /// </summary>
+    public static Running StartIn(string dataDir, IReadOnlyDictionary<string, string> environment, string[] arguments, bool readOnly = false)
+    {
         var appArguments = new List<string> { AppDll(), "--data-dir", dataDir };
         appArguments.AddRange(arguments);
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -73,6 +93,18 @@ internal static class AppProcess
         foreach (var (name, value) in environment)
         {
             info.Environment[name] = value;
+        }
+        if (readOnly)
+        {
+            // unshare -rm: a user and mount namespace, so even root meets a read-only folder and nothing outlives the app.
+            var command = info.FileName;
+            info.FileName = OnPath("unshare") ?? throw new InvalidOperationException("unshare is not on the PATH.");
+            var wrapped = info.ArgumentList.ToList();
+            info.ArgumentList.Clear();
+            foreach (var argument in (string[])["-rm", "sh", "-c", "mount --bind -o ro \"$0\" \"$0\" && exec \"$@\"", dataDir, command, .. wrapped])
+            {
+                info.ArgumentList.Add(argument);
+            }
         }
         foreach (var argument in appArguments)
         {
@@ -115,8 +147,31 @@ internal static class AppProcess
                     m_process.Kill(entireProcessTree: true);
                     throw new TimeoutException($"The app did not exit within {s_timeout.TotalSeconds} s on {Screen}.");
                 }
-                return new Result(m_process.ExitCode, m_stdout.Result + m_stderr.Result, Screen, DataDir);
+                return new Result(m_process.ExitCode, m_stdout.Result + m_stderr.Result, Screen, DataDir, m_stderr.Result);
             }
+        }
+    }
+
+    /// <summary>Whether a folder can be mounted read-only for a child here (a user and mount namespace).</summary>
+    public static bool CanMountReadOnly()
+    {
+        if (!OperatingSystem.IsLinux() || OnPath("unshare") is not { } unshare)
+        {
+            return false;
+        }
+        var folder = NewDataDir();
+        try
+        {
+            using var probe = Process.Start(new ProcessStartInfo(unshare, ["-rm", "sh", "-c", "mount --bind -o ro \"$0\" \"$0\" && ! touch \"$0/x\" 2>/dev/null", folder])
+            {
+                RedirectStandardError = true,
+            })!;
+            probe.WaitForExit();
+            return probe.ExitCode == 0;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
         }
     }
 

@@ -54,4 +54,21 @@ public sealed class ScreenshotTests(ITestOutputHelper output)
         Assert.Contains("First frame presented", log);
         Assert.Contains($"play area {box.Area.Width}x{box.Area.Height}", log);
     }
+
+    [SkippableFact]
+    public void A_window_larger_than_the_display_is_fitted_to_it_with_a_warning()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"binshot-e2e-huge-{Guid.NewGuid():N}.png");
+
+        var run = AppProcess.Run("--demo", "--screenshot", shot, "--frames", "5", "--window", "100000x100000");
+        output.WriteLine($"Ran on {run.Screen}, exit code {run.ExitCode}: {run.Output}");
+
+        Skip.If(run.ExitCode == 2 && run.Output.Contains("could not be opened", StringComparison.Ordinal), "no window can be opened here: " + run.Output);
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Matches(@"The window size 100000x100000 is larger than (the display's usable area \(\d+x\d+\)|the largest window allowed \(4096x4096\)); using \d+x\d+\.", run.Errors);
+        using var bitmap = SKBitmap.Decode(shot);
+        Assert.InRange(bitmap.Width, 1, 4096);
+        Assert.Equal(bitmap.Width, bitmap.Height);
+        File.Delete(shot);
+    }
 }

@@ -9,7 +9,8 @@ namespace Velloran.Native.Tests;
 
 /// <summary>
 /// An HTTP server on a free port of 127.0.0.1 that keeps every request body and answers with the
-/// current <see cref="Status"/> and <see cref="Body"/>, or never answers while <see cref="Hang"/> is set.
+/// current <see cref="Status"/> and <see cref="Body"/> (with a Location header while <see cref="RedirectTo"/> is set),
+/// or never answers while <see cref="Hang"/> is set.
 /// </summary>
 public sealed class LoopbackHttpServer : IDisposable
 {
@@ -33,6 +34,8 @@ public sealed class LoopbackHttpServer : IDisposable
     public volatile string Body = "{}";
 
     public volatile bool Hang;
+
+    public volatile string? RedirectTo;
 
     public ConcurrentQueue<string> Bodies { get; } = new();
 
@@ -78,7 +81,8 @@ public sealed class LoopbackHttpServer : IDisposable
                 }
                 var status = Status;
                 var body = Encoding.UTF8.GetBytes(Body);
-                var head = $"HTTP/1.1 {status} {(status == 200 ? "OK" : "Failed")}\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+                var location = RedirectTo is { } target ? "Location: " + target + "\r\n" : string.Empty;
+                var head = $"HTTP/1.1 {status} {(status == 200 ? "OK" : "Failed")}\r\n{location}Content-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head), m_stop.Token);
                 await stream.WriteAsync(body, m_stop.Token);
             }

@@ -18,7 +18,7 @@ public abstract class NativeFixture : IDisposable
 
     protected ManualClock TestClock { get; } = new(new DateTime(2026, 12, 23, 9, 0, 0, DateTimeKind.Utc));
 
-    protected HeadlessShell Shell { get; } = new();
+    protected HeadlessShell Shell { get; } = new() { ShowsOverlays = true };
 
     protected static nint Information => VLCore.PointerOf("information");
 

@@ -9,6 +9,7 @@ namespace Binshot.Engine.Audio.Backend;
 public static class AudioDevice
 {
     private static readonly object s_lock = new();
+    [ProcessWide("the machine's audio device is probed once")]
     private static bool? s_available;
 
     public static bool Available
@@ -24,6 +25,7 @@ public static class AudioDevice
     }
 
     /// <summary>Why the probe failed, or null.</summary>
+    [ProcessWide("the machine's audio device is probed once")]
     public static string? FailureReason { get; private set; }
 
     private static bool Probe()

@@ -53,7 +53,7 @@ public static class EasyRoomBackdrop
 
         foreach (var (z0, z1) in new[] { (0.6f, 0.74f), (1.02f, 1.18f) })
         {
-            using var panel = room.Quad(-0.32f, Hc, z1, 0.32f, Hc, z1, 0.32f, Hc, z0, -0.32f, Hc, z0);
+            using var panel = room.Quad(new(-0.32f, Hc, z1), new(0.32f, Hc, z1), new(0.32f, Hc, z0), new(-0.32f, Hc, z0));
             var c = room.At(0, Hc, (z0 + z1) / 2);
             float r = room.Scale((z0 + z1) / 2) * 0.7f;
             using (var glow = ArtKit.Radial(c, r, [new SKColor(255, 252, 238, 150), new SKColor(255, 252, 238, 0)]))
@@ -64,7 +64,7 @@ public static class EasyRoomBackdrop
             {
                 canvas.DrawPath(panel, frame);
             }
-            using var inner = room.Quad(-0.29f, Hc, z1 - 0.02f, 0.29f, Hc, z1 - 0.02f, 0.29f, Hc, z0 + 0.02f, -0.29f, Hc, z0 + 0.02f);
+            using var inner = room.Quad(new(-0.29f, Hc, z1 - 0.02f), new(0.29f, Hc, z1 - 0.02f), new(0.29f, Hc, z0 + 0.02f), new(-0.29f, Hc, z0 + 0.02f));
             using var light = ArtKit.Linear(room.At(0, Hc, z1), room.At(0, Hc, z0),
                 [new SKColor(0xFF, 0xFD, 0xF4), new SKColor(0xFF, 0xF6, 0xDE)]);
             canvas.DrawPath(inner, light);
@@ -100,9 +100,9 @@ public static class EasyRoomBackdrop
             canvas.DrawRect(rect, top);
         }
 
-        DrawTrim(canvas, room.Quad(-1, 0.065f, Zb, 1, 0.065f, Zb, 1, 0, Zb, -1, 0, Zb), room.At(0, 0.065f, Zb), room.At(0, 0, Zb));
+        DrawTrim(canvas, room.Quad(new(-1, 0.065f, Zb), new(1, 0.065f, Zb), new(1, 0, Zb), new(-1, 0, Zb)), room.At(0, 0.065f, Zb), room.At(0, 0, Zb));
         using var crown = ArtKit.Fill(new SKColor(0xFF, 0xFB, 0xF3));
-        using var crownPath = room.Quad(-1, Hc, Zb, 1, Hc, Zb, 1, Hc - 0.03f, Zb, -1, Hc - 0.03f, Zb);
+        using var crownPath = room.Quad(new(-1, Hc, Zb), new(1, Hc, Zb), new(1, Hc - 0.03f, Zb), new(-1, Hc - 0.03f, Zb));
         canvas.DrawPath(crownPath, crown);
     }
 
@@ -111,7 +111,7 @@ public static class EasyRoomBackdrop
         foreach (int side in new[] { -1, 1 })
         {
             var baseColor = side < 0 ? LeftWall : RightWall;
-            using var wall = room.Quad(side, 0, Zb, side, Hc, Zb, side, Hc, Near, side, 0, Near);
+            using var wall = room.Quad(new(side, 0, Zb), new(side, Hc, Zb), new(side, Hc, Near), new(side, 0, Near));
             using (var paint = ArtKit.Linear(room.At(side, Hc / 2, Zb), room.At(side, Hc / 2, 0.9f),
                        [ArtKit.Shade(baseColor, 0.95f), ArtKit.Shade(baseColor, side < 0 ? 0.9f : 1.03f)]))
             {
@@ -122,10 +122,10 @@ public static class EasyRoomBackdrop
             {
                 canvas.DrawPath(wall, top);
             }
-            DrawTrim(canvas, room.Quad(side, 0.065f, Zb, side, 0.065f, Near, side, 0, Near, side, 0, Zb),
+            DrawTrim(canvas, room.Quad(new(side, 0.065f, Zb), new(side, 0.065f, Near), new(side, 0, Near), new(side, 0, Zb)),
                 room.At(side, 0.065f, 1), room.At(side, 0, 1));
             using var crown = ArtKit.Fill(new SKColor(0xFF, 0xFB, 0xF3));
-            using var crownPath = room.Quad(side, Hc, Zb, side, Hc, Near, side, Hc - 0.03f, Near, side, Hc - 0.03f, Zb);
+            using var crownPath = room.Quad(new(side, Hc, Zb), new(side, Hc, Near), new(side, Hc - 0.03f, Near), new(side, Hc - 0.03f, Zb));
             canvas.DrawPath(crownPath, crown);
         }
     }
@@ -171,7 +171,7 @@ public static class EasyRoomBackdrop
                     continue;
                 }
                 fill.Color = ArtKit.Shade(Wood, 0.92f + 0.13f * ArtKit.Hash(i * 31 + 7, board));
-                using var quad = room.Quad(x0, 0, zTop, x1, 0, zTop, x1, 0, zNear, x0, 0, zNear);
+                using var quad = room.Quad(new(x0, 0, zTop), new(x1, 0, zTop), new(x1, 0, zNear), new(x0, 0, zNear));
                 canvas.DrawPath(quad, fill);
                 for (int g = 0; g < 3; g++)
                 {
@@ -379,7 +379,7 @@ public static class EasyRoomBackdrop
         const float x1 = 0.46f;
         const float z0 = 0.62f;
         const float z1 = 1.2f;
-        using (var shadow = room.Quad(x0, 0, z1, x1, 0, z1, x1, 0, z0, x0, 0, z0))
+        using (var shadow = room.Quad(new(x0, 0, z1), new(x1, 0, z1), new(x1, 0, z0), new(x0, 0, z0)))
         using (var paint = ArtKit.Fill(new SKColor(0x3A, 0x22, 0x10, 50)))
         {
             canvas.Save();
@@ -387,7 +387,7 @@ public static class EasyRoomBackdrop
             canvas.DrawPath(shadow, paint);
             canvas.Restore();
         }
-        using (var rug = room.Quad(x0, 0, z1, x1, 0, z1, x1, 0, z0, x0, 0, z0))
+        using (var rug = room.Quad(new(x0, 0, z1), new(x1, 0, z1), new(x1, 0, z0), new(x0, 0, z0)))
         using (var paint = ArtKit.Linear(room.At(0, 0, z1), room.At(0, 0, z0), [new SKColor(0x4E, 0x7E, 0x86), new SKColor(0x5E, 0x92, 0x98)]))
         {
             canvas.DrawPath(rug, paint);
@@ -396,17 +396,17 @@ public static class EasyRoomBackdrop
         using (var border = ArtKit.Stroke(new SKColor(0xE9, 0xD9, 0xB8, 220), room.Scale(0.9f) * 0.012f))
         {
             border.StrokeCap = SKStrokeCap.Butt;
-            using var inner = room.Quad(x0 + b, 0, z1 - b, x1 - b, 0, z1 - b, x1 - b, 0, z0 + b, x0 + b, 0, z0 + b);
+            using var inner = room.Quad(new(x0 + b, 0, z1 - b), new(x1 - b, 0, z1 - b), new(x1 - b, 0, z0 + b), new(x0 + b, 0, z0 + b));
             canvas.DrawPath(inner, border);
         }
         using (var pile = ArtKit.Stroke(new SKColor(0x44, 0x70, 0x78, 120), room.Scale(0.9f) * 0.004f))
         {
             const float c = 0.1f;
-            using var innerMost = room.Quad(x0 + c, 0, z1 - c, x1 - c, 0, z1 - c, x1 - c, 0, z0 + c, x0 + c, 0, z0 + c);
+            using var innerMost = room.Quad(new(x0 + c, 0, z1 - c), new(x1 - c, 0, z1 - c), new(x1 - c, 0, z0 + c), new(x0 + c, 0, z0 + c));
             canvas.DrawPath(innerMost, pile);
         }
         using (var lit = ArtKit.Linear(room.At(x0, 0, z1), room.At(x1, 0, z0), [new SKColor(255, 240, 210, 34), new SKColor(255, 240, 210, 0)]))
-        using (var rug = room.Quad(x0, 0, z1, x1, 0, z1, x1, 0, z0, x0, 0, z0))
+        using (var rug = room.Quad(new(x0, 0, z1), new(x1, 0, z1), new(x1, 0, z0), new(x0, 0, z0)))
         {
             canvas.DrawPath(rug, lit);
         }
@@ -535,7 +535,7 @@ public static class EasyRoomBackdrop
         const float z1 = 1.3f;
         const float x = -1f + depth;
 
-        using (var shadow = room.Quad(-1, y - 0.005f, z1, -1, y - 0.005f, z0, -1, y - 0.09f, z0 + 0.02f, -1, y - 0.09f, z1))
+        using (var shadow = room.Quad(new(-1, y - 0.005f, z1), new(-1, y - 0.005f, z0), new(-1, y - 0.09f, z0 + 0.02f), new(-1, y - 0.09f, z1)))
         using (var paint = ArtKit.Linear(room.At(-1, y, 1.1f), room.At(-1, y - 0.09f, 1.1f), [new SKColor(0x5A, 0x3E, 0x22, 60), new SKColor(0x5A, 0x3E, 0x22, 0)]))
         {
             canvas.DrawPath(shadow, paint);
@@ -554,7 +554,7 @@ public static class EasyRoomBackdrop
                 z -= 0.05f;
                 continue;
             }
-            using var spine = room.Quad(bx, y + bh, z, bx, y + bh, z - bw, bx, y, z - bw, bx, y, z);
+            using var spine = room.Quad(new(bx, y + bh, z), new(bx, y + bh, z - bw), new(bx, y, z - bw), new(bx, y, z));
             using var paint = ArtKit.Linear(room.At(bx, y + bh, z), room.At(bx, y, z - bw), [ArtKit.Shade(colour, 1.08f), ArtKit.Shade(colour, 0.82f)]);
             canvas.DrawPath(spine, paint);
             using var band = ArtKit.Stroke(ArtKit.WithAlpha(ArtKit.Shade(colour, 1.5f), 0.8f), room.Scale(z) * 0.006f);
@@ -562,17 +562,17 @@ public static class EasyRoomBackdrop
             z -= bw + 0.004f;
         }
         // The board, in front of the books' feet.
-        using (var front = room.Quad(x, y, z1, x, y, z0, x, y - thick, z0, x, y - thick, z1))
+        using (var front = room.Quad(new(x, y, z1), new(x, y, z0), new(x, y - thick, z0), new(x, y - thick, z1)))
         using (var paint = ArtKit.Fill(new SKColor(0xF7, 0xF2, 0xE8)))
         {
             canvas.DrawPath(front, paint);
         }
-        using (var under = room.Quad(-1, y - thick, z1, x, y - thick, z1, x, y - thick, z0, -1, y - thick, z0))
+        using (var under = room.Quad(new(-1, y - thick, z1), new(x, y - thick, z1), new(x, y - thick, z0), new(-1, y - thick, z0)))
         using (var paint = ArtKit.Fill(new SKColor(0xD6, 0xCC, 0xBC)))
         {
             canvas.DrawPath(under, paint);
         }
-        using (var end = room.Quad(-1, y, z0, x, y, z0, x, y - thick, z0, -1, y - thick, z0))
+        using (var end = room.Quad(new(-1, y, z0), new(x, y, z0), new(x, y - thick, z0), new(-1, y - thick, z0)))
         using (var paint = ArtKit.Fill(new SKColor(0xE4, 0xDC, 0xCE)))
         {
             canvas.DrawPath(end, paint);
@@ -657,12 +657,12 @@ public static class EasyRoomBackdrop
         const float top = EasyRoomLayout.FanStandHeight;
         var body = new SKColor(0x8F, 0xA7, 0xB4);
 
-        using (var shadow = room.Quad(x0 - 0.05f, 0, z1, x0, 0, z1 + 0.02f, x0, 0, z0 - 0.03f, x0 - 0.07f, 0, z0 - 0.03f))
+        using (var shadow = room.Quad(new(x0 - 0.05f, 0, z1), new(x0, 0, z1 + 0.02f), new(x0, 0, z0 - 0.03f), new(x0 - 0.07f, 0, z0 - 0.03f)))
         {
             ArtKit.SoftShadow(canvas, shadow, new SKColor(0x3A, 0x22, 0x10, 70), room.Scale(z0) * 0.04f);
         }
 
-        using (var side = room.Quad(x0, top, z1, x0, top, z0, x0, 0, z0, x0, 0, z1))
+        using (var side = room.Quad(new(x0, top, z1), new(x0, top, z0), new(x0, 0, z0), new(x0, 0, z1)))
         using (var paint = ArtKit.Linear(room.At(x0, top, z1), room.At(x0, 0, z0), [ArtKit.Shade(body, 1.05f), ArtKit.Shade(body, 0.88f)]))
         {
             canvas.DrawPath(side, paint);
@@ -681,12 +681,12 @@ public static class EasyRoomBackdrop
                 canvas.DrawLine(room.At(x0, y, 1.1f), room.At(x0, y, 1.2f), handle);
             }
         }
-        using (var front = room.Quad(x0, top, z0, x1, top, z0, x1, 0, z0, x0, 0, z0))
+        using (var front = room.Quad(new(x0, top, z0), new(x1, top, z0), new(x1, 0, z0), new(x0, 0, z0)))
         using (var paint = ArtKit.Linear(room.At(x0, top, z0), room.At(x1, 0, z0), [ArtKit.Shade(body, 0.92f), ArtKit.Shade(body, 0.74f)]))
         {
             canvas.DrawPath(front, paint);
         }
-        using (var lid = room.Quad(x0, top, z1, x1, top, z1, x1, top, z0, x0, top, z0))
+        using (var lid = room.Quad(new(x0, top, z1), new(x1, top, z1), new(x1, top, z0), new(x0, top, z0)))
         using (var paint = ArtKit.Linear(room.At(x0, top, z1), room.At(x1, top, z0), [ArtKit.Shade(body, 1.22f), ArtKit.Shade(body, 1.1f)]))
         {
             canvas.DrawPath(lid, paint);
@@ -705,7 +705,7 @@ public static class EasyRoomBackdrop
         var wood = new SKColor(0xB9, 0x7A, 0x46);
         var frame = new SKColor(0xF1, 0xEB, 0xE0);
 
-        using (var shadow = room.Quad(x1, 0, z1, x1 + 0.06f, 0, z1, x1 + 0.08f, 0, z0 - 0.02f, x1, 0, z0 - 0.02f))
+        using (var shadow = room.Quad(new(x1, 0, z1), new(x1 + 0.06f, 0, z1), new(x1 + 0.08f, 0, z0 - 0.02f), new(x1, 0, z0 - 0.02f)))
         {
             ArtKit.SoftShadow(canvas, shadow, new SKColor(0x3A, 0x22, 0x10, 70), room.Scale(z0) * 0.04f);
         }
@@ -713,12 +713,12 @@ public static class EasyRoomBackdrop
         // Drawer pedestal at the back, a leg at the front.
         const float px1 = -0.68f;
         const float pz0 = 1.02f;
-        using (var side = room.Quad(px1, top - slab, z1, px1, top - slab, pz0, px1, 0, pz0, px1, 0, z1))
+        using (var side = room.Quad(new(px1, top - slab, z1), new(px1, top - slab, pz0), new(px1, 0, pz0), new(px1, 0, z1)))
         using (var paint = ArtKit.Linear(room.At(px1, top, z1), room.At(px1, 0, pz0), [ArtKit.Shade(frame, 0.96f), ArtKit.Shade(frame, 0.82f)]))
         {
             canvas.DrawPath(side, paint);
         }
-        using (var front = room.Quad(x0, top - slab, pz0, px1, top - slab, pz0, px1, 0, pz0, x0, 0, pz0))
+        using (var front = room.Quad(new(x0, top - slab, pz0), new(px1, top - slab, pz0), new(px1, 0, pz0), new(x0, 0, pz0)))
         using (var paint = ArtKit.Fill(ArtKit.Shade(frame, 0.8f)))
         {
             canvas.DrawPath(front, paint);
@@ -738,23 +738,23 @@ public static class EasyRoomBackdrop
             }
         }
         const float legW = 0.035f;
-        using (var leg = room.Quad(x1 - 0.02f - legW, top - slab, z0 + 0.02f, x1 - 0.02f, top - slab, z0 + 0.02f, x1 - 0.02f, 0, z0 + 0.02f, x1 - 0.02f - legW, 0, z0 + 0.02f))
+        using (var leg = room.Quad(new(x1 - 0.02f - legW, top - slab, z0 + 0.02f), new(x1 - 0.02f, top - slab, z0 + 0.02f), new(x1 - 0.02f, 0, z0 + 0.02f), new(x1 - 0.02f - legW, 0, z0 + 0.02f)))
         using (var paint = ArtKit.Linear(room.At(x1 - 0.05f, top, z0), room.At(x1, top, z0), [ArtKit.Shade(frame, 0.95f), ArtKit.Shade(frame, 0.78f)]))
         {
             canvas.DrawPath(leg, paint);
         }
 
-        using (var edge = room.Quad(x1, top, z1, x1, top, z0, x1, top - slab, z0, x1, top - slab, z1))
+        using (var edge = room.Quad(new(x1, top, z1), new(x1, top, z0), new(x1, top - slab, z0), new(x1, top - slab, z1)))
         using (var paint = ArtKit.Fill(ArtKit.Shade(wood, 0.8f)))
         {
             canvas.DrawPath(edge, paint);
         }
-        using (var end = room.Quad(x0, top, z0, x1, top, z0, x1, top - slab, z0, x0, top - slab, z0))
+        using (var end = room.Quad(new(x0, top, z0), new(x1, top, z0), new(x1, top - slab, z0), new(x0, top - slab, z0)))
         using (var paint = ArtKit.Fill(ArtKit.Shade(wood, 0.72f)))
         {
             canvas.DrawPath(end, paint);
         }
-        using (var surface = room.Quad(x0, top, z1, x1, top, z1, x1, top, z0, x0, top, z0))
+        using (var surface = room.Quad(new(x0, top, z1), new(x1, top, z1), new(x1, top, z0), new(x0, top, z0)))
         using (var paint = ArtKit.Linear(room.At(x0, top, z1), room.At(x1, top, z0), [ArtKit.Shade(wood, 1.12f), wood]))
         {
             canvas.DrawPath(surface, paint);
@@ -766,17 +766,17 @@ public static class EasyRoomBackdrop
         const float sz0 = 0.78f;
         const float sz1 = 0.92f;
         const float sh = 0.04f;
-        using (var side = room.Quad(sx1, top + sh, sz1, sx1, top + sh, sz0, sx1, top, sz0, sx1, top, sz1))
+        using (var side = room.Quad(new(sx1, top + sh, sz1), new(sx1, top + sh, sz0), new(sx1, top, sz0), new(sx1, top, sz1)))
         using (var paint = ArtKit.Fill(new SKColor(0xE4, 0xDF, 0xD4)))
         {
             canvas.DrawPath(side, paint);
         }
-        using (var endFace = room.Quad(sx0, top + sh, sz0, sx1, top + sh, sz0, sx1, top, sz0, sx0, top, sz0))
+        using (var endFace = room.Quad(new(sx0, top + sh, sz0), new(sx1, top + sh, sz0), new(sx1, top, sz0), new(sx0, top, sz0)))
         using (var paint = ArtKit.Fill(new SKColor(0xD6, 0xD0, 0xC4)))
         {
             canvas.DrawPath(endFace, paint);
         }
-        using (var sheet = room.Quad(sx0, top + sh, sz1, sx1, top + sh, sz1, sx1, top + sh, sz0, sx0, top + sh, sz0))
+        using (var sheet = room.Quad(new(sx0, top + sh, sz1), new(sx1, top + sh, sz1), new(sx1, top + sh, sz0), new(sx0, top + sh, sz0)))
         using (var paint = ArtKit.Fill(new SKColor(0xFF, 0xFE, 0xFA)))
         {
             canvas.DrawPath(sheet, paint);

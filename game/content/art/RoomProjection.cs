@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using SkiaSharp;
 
 namespace Binshot.Game.Content.Art;
@@ -33,6 +34,8 @@ internal readonly struct RoomProjection
     /// <summary>Pixels per room unit, across, at depth z.</summary>
     public float Scale(float z) => 0.5f * _width / z;
 
-    public SKPath Quad(float x0, float y0, float z0, float x1, float y1, float z1, float x2, float y2, float z2, float x3, float y3, float z3) =>
-        ArtKit.Polygon(At(x0, y0, z0), At(x1, y1, z1), At(x2, y2, z2), At(x3, y3, z3));
+    public SKPoint At(Vector3 point) => At(point.X, point.Y, point.Z);
+
+    /// <summary>The picture of a flat four-cornered face of the room, corners in room units in drawing order.</summary>
+    public SKPath Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d) => ArtKit.Polygon(At(a), At(b), At(c), At(d));
 }

@@ -87,6 +87,30 @@ public static class RoomBuilder
         return prop;
     }
 
+    /// <summary>A sprite covering one part of the backdrop (normalized picture coordinates), drawn to lie exactly over it.</summary>
+    public static GameObject Cutout(string name, string key, SkiaSharp.SKRect box, DrawingRecipe draw, int order)
+    {
+        var centre = RoomPlan.Point(box.MidX, box.MidY);
+        var size = new Vector2(box.Width * RoomPlan.RoomWidth, box.Height * RoomPlan.RoomHeight);
+        return SpriteAt(name, new Sprite(key, size, draw), centre, order);
+    }
+
+    /// <summary>A sprite of a prop standing on the floor: its box <paramref name="width"/> of the picture wide, its foot at a
+    /// normalized picture point.</summary>
+    public static Sprite StandingSprite(string key, DrawingRecipe draw, float aspect, float width) =>
+        new(key, new Vector2(width * RoomPlan.RoomWidth, width * RoomPlan.RoomWidth / aspect), draw, new Vector2(0.5f, 0f));
+
+    /// <summary>
+    /// A standing prop that jiggles when hit and knocks with <paramref name="hitSound"/>; its collider covers the middle of its
+    /// box, from the foot up.
+    /// </summary>
+    public static GameObject StandingHitProp(string name, Sprite sprite, Vector2 foot, int order, string hitSound, float colliderWidth = 0.8f, float colliderHeight = 0.95f)
+    {
+        var prop = HitProp(name, sprite, RoomPlan.Point(foot), order, new Vector2(colliderWidth, colliderHeight), new Vector2(0f, colliderHeight / 2f));
+        prop.AddComponent(new PropKnock { sound_group = hitSound });
+        return prop;
+    }
+
     private static (BasketBehavior Basket, GameObject Root) BuildBasket(RoomPlan plan)
     {
         var size = plan.BasketSize;

@@ -74,6 +74,20 @@ public sealed class RoomPlan
     public static Vector3 Point(Vector2 normalized) => Point(normalized.X, normalized.Y);
 
     /// <summary>
+    /// The normalized picture point of a spot on the floor of a backdrop drawn in one-point perspective: room x from -1
+    /// (left wall) to 1, depth z, with the eye at <paramref name="eye"/> room units over the floor.
+    /// </summary>
+    public static Vector2 FloorPoint(float x, float z, float vanishingY, float eye) =>
+        RaisedPoint(x, 0f, z, vanishingY, eye);
+
+    /// <summary>The normalized picture point of a spot <paramref name="y"/> room units over the floor.</summary>
+    public static Vector2 RaisedPoint(float x, float y, float z, float vanishingY, float eye) =>
+        new(0.5f + 0.5f * x / z, vanishingY + 0.5f * DesignAspect * (eye - y) / z);
+
+    /// <summary>How much of the picture's width a thing <paramref name="width"/> room units wide takes at depth z.</summary>
+    public static float WidthAt(float width, float z) => 0.5f * width / z;
+
+    /// <summary>
     /// How much larger a thing standing on the floor at picture height <paramref name="y"/> looks than the same thing
     /// at the basket's foot: 1 at the basket, more toward the player. Meaningful below the eye level only.
     /// </summary>

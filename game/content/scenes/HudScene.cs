@@ -77,6 +77,9 @@ public static class HudScene
         description.Transform.SetParent(hud.Transform, false);
         relay.m_rewind_popup_description_text = description.AddComponent(new LocalizedText { localization_key = LocalizedText.WILDCARD_KEY, args = new string?[] { string.Empty } });
 
+        HudCards.Build(hud, relay);
+        HudRewindOffer.Build(hud, relay);
+
         hud.AddComponent(relay);
         var feedback = new ThrowFeedback
         {

@@ -41,6 +41,10 @@ public static class GameSounds
             (sr, seed) => InterfaceSounds.Rewind(sr, seed, 0.8f, 1100f, 260f, 1500f),
             (sr, seed) => InterfaceSounds.Rewind(sr, seed, 0.75f, 1250f, 300f, 1700f),
             (sr, seed) => InterfaceSounds.Rewind(sr, seed, 0.85f, 950f, 230f, 1350f));
+        // A bright two-note call when the rewind offer slides in.
+        bank.Register("rewind_offer",
+            (sr, seed) => InterfaceSounds.Arpeggio(sr, seed, Notes(79, 86), 0.09f, 0.6f, false),
+            (sr, seed) => InterfaceSounds.Arpeggio(sr, seed, Notes(81, 88), 0.09f, 0.6f, false));
         bank.Register("AchievementUnlock",
             (sr, seed) => InterfaceSounds.Arpeggio(sr, seed, Notes(84, 88, 91, 96), 0.075f, 0.9f, false),
             (sr, seed) => InterfaceSounds.Arpeggio(sr, seed, Notes(79, 83, 86, 91), 0.07f, 0.9f, false),

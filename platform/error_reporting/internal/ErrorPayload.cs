@@ -76,6 +76,7 @@ public sealed class ErrorPayload : IErrorReport
     public List<StackTrace>? ContextTraces { get; set; }
 
     /// <summary>Gives the next report a full bucket again; part of the process-wide reset between runs.</summary>
+    [ProcessReset]
     public static void ResetRateLimit() => m_reportRateLimit = NewRateLimit();
 
     public void SetException(Exception exception)

@@ -1,3 +1,4 @@
+using Binshot.Engine;
 using Velloran.Native;
 using Velloran.Platform.Core;
 using Velloran.Platform.Extensions;
@@ -8,6 +9,7 @@ namespace Velloran.Platform.Swrve;
 public sealed class SwrveService : ISwrveService
 {
     // Created on first use and kept, so the native layer always holds the same live delegate.
+    [ProcessWide("one delegate kept alive for the native side's answers")]
     private static VLResultCallback? s_onResponseCallback;
 
     private readonly nint m_nativeServicePtr;

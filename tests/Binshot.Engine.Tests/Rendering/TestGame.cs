@@ -7,7 +7,7 @@ namespace Binshot.Engine.Tests.Rendering;
 /// A MonoGame game that is never run: one frame brings up its graphics device, which the rendering
 /// and UI tests then draw with. One per test process.
 /// </summary>
-internal sealed class TestGame : Game
+internal sealed class TestGame : Microsoft.Xna.Framework.Game
 {
     private static readonly Lazy<TestGame> s_instance = new(() =>
     {

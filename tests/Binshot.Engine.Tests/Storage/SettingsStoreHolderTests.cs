@@ -40,7 +40,7 @@ public sealed class SettingsStoreHolderTests : IDisposable
     }
 
     [Fact]
-    public void SaveFileThatCannotBeOpenedLeavesAWorkingMemoryStoreAndAnError()
+    public void SaveFileThatCannotBeOpenedLeavesAWorkingMemoryStoreAndAWarning()
     {
         // A folder where the file should be: nothing to move aside, nothing SQLite can open.
         Directory.CreateDirectory(Path.Combine(AppFolders.Data, "save.db"));
@@ -50,8 +50,8 @@ public sealed class SettingsStoreHolderTests : IDisposable
         Assert.IsType<MemorySettingsStore>(store);
         store.SetInt("initialized", 1);
         Assert.Equal(1, SettingsStore.Current.GetInt("initialized"));
-        var error = Assert.Single(m_log);
-        Assert.Equal(LogKind.Error, error.Kind);
-        Assert.Contains("save.db", error.Message);
+        var warning = Assert.Single(m_log);
+        Assert.Equal(LogKind.Warning, warning.Kind);
+        Assert.Contains("Progress is not being saved this run: the save file " + Path.Combine(AppFolders.Data, "save.db") + " cannot be opened (a folder stands in its place).", warning.Message);
     }
 }

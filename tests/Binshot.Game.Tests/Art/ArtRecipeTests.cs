@@ -14,6 +14,8 @@ public class ArtRecipeTests
         Sprite,
         /// <summary>Transparent corners; the centre may be open or translucent.</summary>
         Overlay,
+        /// <summary>A part of a backdrop cut out to lie over it: solid where it covers, clear elsewhere.</summary>
+        Cutout,
     }
 
     private static readonly Dictionary<string, Kind> Kinds = new()
@@ -33,6 +35,8 @@ public class ArtRecipeTests
         [ArtCatalog.Swipe] = Kind.Overlay,
         [ArtCatalog.SwipeDot] = Kind.Sprite,
         [ArtCatalog.Hand] = Kind.Sprite,
+        ["props/street_corner_left"] = Kind.Cutout,
+        ["props/street_corner_right"] = Kind.Cutout,
     };
 
     // Backdrops of the rooms fill their box; a room's own props need only be cut out.
@@ -93,6 +97,10 @@ public class ArtRecipeTests
                 case Kind.Overlay:
                     Assert.All(corners, a => Assert.Equal(0, a));
                     Assert.Contains(pixels, p => p.Alpha > 200);
+                    break;
+                case Kind.Cutout:
+                    Assert.Contains(pixels, p => p.Alpha == 0);
+                    Assert.Contains(pixels, p => p.Alpha == 255);
                     break;
             }
         }

@@ -21,7 +21,7 @@ public sealed partial class TextTableTests
         "quit_title", "quit_body", "exit", "cancel",
         "application_update_title", "application_update_message", "application_update_yes", "application_update_no", "application_update_later",
         "rating_title", "rating_body", "rating_yes_text", "rating_no_text",
-        "mail_not_setup", "setup_mail", "okay",
+        "mail_not_setup", "setup_mail", "okay", "achievement_unlocked", "privacy_notice",
     };
 
     private static readonly string[] s_missions =

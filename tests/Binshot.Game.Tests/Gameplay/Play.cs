@@ -4,19 +4,21 @@ using Binshot.Engine.Storage;
 using Binshot.Game.Content;
 using Binshot.Game.Content.Rooms;
 using Binshot.Game.Gameplay;
+using Binshot.Game.Tests.Support;
 using Microsoft.Xna.Framework;
 
 namespace Binshot.Game.Tests.Gameplay;
 
-/// <summary>The real Easy room on a headless host, with helpers to wait for the ready ball and flick it.</summary>
+/// <summary>A real room (Easy unless told) on a headless host, with helpers to wait for the ready ball and flick it.</summary>
 internal sealed class Play : IDisposable
 {
     public const float FlickPixels = 300f;
 
-    public Play(int seed = 7, ISettingsStore? store = null)
+    /// <param name="tutorial">Start as a fresh player, with the tutorial missions; otherwise as a player past them.</param>
+    public Play(int seed = 7, ISettingsStore? store = null, bool tutorial = false, string level = EasyRoom.Name)
     {
-        Host = new HeadlessHost(seed, store, GameContent.Install);
-        Host.LoadScene(EasyRoom.Name);
+        Host = new HeadlessHost(seed, tutorial ? store : SavedProgress.PastTutorial(store), GameContent.Install);
+        Host.LoadScene(level);
         Host.RunUntil(() => GameManager.getInstance()?.ReadyBall is not null, 30, "the level makes its first ball");
         WaitForReadyBall();
     }

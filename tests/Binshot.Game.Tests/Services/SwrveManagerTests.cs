@@ -73,7 +73,7 @@ public sealed class SwrveManagerTests : IDisposable
         Assert.Equal(0f, SwrveManager.getResourceAttributeFloat("aim_assist", "assist_amount"));
         Assert.Equal(0, SwrveManager.getResourceAttributeInt("interstitial_info", "minimum_session_count"));
         Assert.False(SwrveManager.getResourceAttributeBool("banner_info", "use_dual_units"));
-        Assert.Equal(7, m_host.CountLogged("No swrve service to set default resources"));
+        Assert.Equal(8, m_host.CountLogged("No swrve service to set default resources"));
         Assert.Equal(1, m_host.CountLogged("No swrve service to refresh resources"));
         Assert.Equal(4, m_host.CountLogged("Swrve service not found"));
         Assert.All(m_host.Logs, l => Assert.Equal(LogKind.Error, l.Kind));
@@ -117,7 +117,7 @@ public sealed class SwrveManagerTests : IDisposable
 
         SwrveManager.populateDefaultResources();
 
-        Assert.Equal(new[] { "aim_assist", "rating_prompt", "interstitial_info", "banner_info", "ab_info", "rewind_incent", "floating_missions" },
+        Assert.Equal(new[] { "aim_assist", "rating_prompt", "interstitial_info", "banner_info", "ab_info", "rewind_incent", "floating_missions", "ads_info" },
             SwrveManager.debug_resources!.Keys);
         Assert.Equal(new[] { "interstitial_location", "interstitial_timeout", "minimum_session_count", "minimum_time_seconds" },
             SwrveManager.debug_resources["interstitial_info"].Keys);

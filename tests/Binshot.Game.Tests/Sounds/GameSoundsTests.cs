@@ -18,6 +18,7 @@ public class GameSoundsTests
         ["applause"] = (2f, 3f),
         ["Aww"] = (1f, 1.5f),
         ["Rewind"] = (0.6f, 1f),
+        ["rewind_offer"] = (0.4f, 1.2f),
         ["AchievementUnlock"] = (0.8f, 1.6f),
         ["MultiplierFill"] = (0.3f, 0.6f),
         ["MultiplierLost"] = (0.5f, 1f),
@@ -40,6 +41,20 @@ public class GameSoundsTests
         ["new_best"] = (1.5f, 1.9f),
         ["streak_milestone"] = (1.2f, 1.5f),
         ["streak_lost"] = (0.6f, 1.1f),
+        // The rooms' own sounds.
+        ["restroom_ambience"] = (3.9f, 4.1f),
+        ["tap_drip"] = (0.2f, 0.3f),
+        ["light_buzz"] = (0.6f, 0.9f),
+        ["plastic_knock"] = (0.25f, 0.35f),
+        ["street_ambience"] = (4.9f, 5.1f),
+        ["car_pass"] = (2f, 2.6f),
+        ["metal_clank"] = (0.5f, 0.7f),
+        ["rubber_thud"] = (0.25f, 0.35f),
+        ["can_rattle"] = (0.4f, 0.6f),
+        ["neon_buzz"] = (0.5f, 0.7f),
+        ["medium_ambience"] = (9.9f, 12.1f),
+        ["prop_medium_plastic"] = (0.55f, 0.65f),
+        ["prop_medium_chair"] = (0.55f, 0.65f),
     };
 
     public static TheoryData<string> Groups => [.. Lengths.Keys];
@@ -50,7 +65,8 @@ public class GameSoundsTests
         var bank = RenderedSounds.Bank;
         Assert.Equal(Lengths.Keys.Order(), bank.Groups.Order());
         Assert.All(bank.Groups, g => Assert.InRange(bank.VariantCount(g), 2, 4));
-        Assert.Equal(["vacuum_powerup_loop"], bank.Groups.Where(bank.IsLoop));
+        // Only the vacuum's hum and the rooms' backgrounds loop.
+        Assert.All(bank.Groups.Where(bank.IsLoop), g => Assert.True(g == "vacuum_powerup_loop" || g.EndsWith("_ambience", StringComparison.Ordinal), g));
     }
 
     [Theory]

@@ -58,6 +58,34 @@ public sealed class ErrorReportDeliveryTests : IDisposable
         Assert.Equal([path], Store.Reports());
     }
 
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("http://[bad")]
+    public void A_redirect_the_client_refuses_keeps_the_report_pending_and_never_faults_the_exit(string target)
+    {
+        using var collector = new LoopbackHttpServer("/reports") { Status = 302, RedirectTo = target };
+        var warnings = new List<string>();
+        Log.MessageReceived += (condition, _, kind) => warnings.Add(condition);
+        ErrorReportDelivery.CollectorUrl = new Uri(collector.Url);
+
+        ErrorReportDelivery.Deliver(1766480000, "abc", Report);
+        Assert.True(ErrorReportDelivery.WaitForUploads(TimeSpan.FromSeconds(10)));
+        Log.DispatchPending();
+
+        Assert.Single(Store.PendingReports());
+        Assert.Single(warnings, w => w.StartsWith("Error report not sent (", StringComparison.Ordinal));
+
+        // The next start resends it and meets the same refusal: logged, kept, no fault.
+        ErrorReportDelivery.Reset();
+        ErrorReportDelivery.Configure(collector.Url);
+        Assert.True(ErrorReportDelivery.WaitForUploads(TimeSpan.FromSeconds(10)));
+        Log.DispatchPending();
+
+        Assert.Single(Store.PendingReports());
+        Assert.Single(warnings, w => w.StartsWith("Stored error reports not sent (", StringComparison.Ordinal));
+        Assert.Equal(2, collector.Requests);
+    }
+
     [Fact]
     public void A_collector_that_does_not_answer_in_time_leaves_the_report_pending()
     {

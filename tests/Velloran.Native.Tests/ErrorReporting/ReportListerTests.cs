@@ -31,6 +31,26 @@ public sealed class ReportListerTests : IDisposable
     }
 
     [Fact]
+    public async Task A_fifo_named_like_a_report_is_passed_over_and_an_oversized_one_is_not_read()
+    {
+        var store = new ReportStore(m_folder);
+        store.Save(1798016400, "abc", Document(1798016400, "Critical", "System.InvalidOperationException", "kept"), pending: false);
+        var fifo = Path.Combine(m_folder, "1798016460-fifo.json");
+        System.Diagnostics.Process.Start("mkfifo", [fifo])!.WaitForExit();
+        var huge = Path.Combine(m_folder, "1798016520-huge.json");
+        using (var file = File.Create(huge))
+        {
+            file.SetLength(ReportStore.MaxReportBytes + 1);
+        }
+
+        var lines = await Task.Run(() => ReportLister.ListLines(m_folder)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(
+            ["1798016520-huge.json  unreadable: it is larger than 4,194,304 bytes", "2026-12-23 09:00:00Z  Critical  System.InvalidOperationException: kept"],
+            lines);
+    }
+
+    [Fact]
     public void An_empty_folder_says_so()
     {
         Assert.Equal(["No stored error reports in " + m_folder + "."], ReportLister.ListLines(m_folder));

@@ -53,17 +53,20 @@ public sealed class VLSwrveRefreshTests : SwrveFixture, IDisposable
     }
 
     [Theory]
-    [InlineData(500, """{"aim_assist": {"assist_amount": 1}}""", false, INTERNAL_ERROR, "HTTP 500")]
-    [InlineData(404, "{}", false, INTERNAL_ERROR, "HTTP 404")]
-    [InlineData(200, """{"aim_assist": {"assist_amount": 1""", false, INTERNAL_ERROR, "the document is malformed")]
-    [InlineData(200, """{"aim_assist": {"assist_amount": 1}}""", true, TIMEOUT, "no complete answer within 0.4 s")]
-    public void A_failed_fetch_is_logged_once_and_changes_nothing(int status, string body, bool hang, int code, string reason)
+    [InlineData(500, """{"aim_assist": {"assist_amount": 1}}""", false, null, INTERNAL_ERROR, "HTTP 500")]
+    [InlineData(404, "{}", false, null, INTERNAL_ERROR, "HTTP 404")]
+    [InlineData(200, """{"aim_assist": {"assist_amount": 1""", false, null, INTERNAL_ERROR, "the document is malformed")]
+    [InlineData(200, """{"aim_assist": {"assist_amount": 1}}""", true, null, TIMEOUT, "no complete answer within 0.4 s")]
+    [InlineData(302, "{}", false, "file:///etc/passwd", INTERNAL_ERROR, "Invalid URI")]
+    [InlineData(307, "{}", false, "http://[bad", INTERNAL_ERROR, "")]
+    public void A_failed_fetch_is_logged_once_and_changes_nothing(int status, string body, bool hang, string? redirect, int code, string reason)
     {
         File.WriteAllText(CacheFile, """{"aim_assist": {"assist_amount": "0.75"}}""");
         RemoteSettingsSource.Url = m_server.Url;
         m_server.Status = status;
         m_server.Body = body;
         m_server.Hang = hang;
+        m_server.RedirectTo = redirect;
         VLSwrve.VLSwrveStartSession(Swrve);
 
         Refresh(3);

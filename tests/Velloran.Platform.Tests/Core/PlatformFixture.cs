@@ -24,7 +24,7 @@ public abstract class PlatformFixture : IDisposable
 
     protected HeadlessHost Host { get; }
 
-    protected HeadlessShell Shell { get; } = new();
+    protected HeadlessShell Shell { get; } = new() { ShowsOverlays = true };
 
     protected ManualClock TestClock { get; } = new(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Utc));
 

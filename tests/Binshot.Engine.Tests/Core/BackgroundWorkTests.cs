@@ -1,0 +1,29 @@
+using Binshot.Engine.Hosting;
+
+namespace Binshot.Engine.Tests.Core;
+
+[Collection("ProcessState")]
+public sealed class BackgroundWorkTests : IDisposable
+{
+    private readonly HeadlessHost m_host = new();
+
+    public void Dispose() => m_host.Dispose();
+
+    [Fact]
+    public async Task WhatBackgroundWorkThrowsIsLoggedOnceAndTheTaskEndsWithoutAFault()
+    {
+        var sync = BackgroundWork.Run("Counting the stars", () => throw new UriFormatException("Invalid URI"));
+        var async = BackgroundWork.Run("Fetching the moon", async () =>
+        {
+            await Task.Yield();
+            throw new InvalidOperationException("no moon");
+        });
+
+        await Task.WhenAll(sync, async).WaitAsync(TimeSpan.FromSeconds(10));
+        m_host.RunFrame();
+
+        Assert.False(sync.IsFaulted || async.IsFaulted);
+        Assert.Equal(1, m_host.CountLogged("Counting the stars failed (UriFormatException: Invalid URI)."));
+        Assert.Equal(1, m_host.CountLogged("Fetching the moon failed (InvalidOperationException: no moon)."));
+    }
+}
