@@ -121,15 +121,12 @@ public sealed partial class HUDRelay : Behaviour
         {
             embedded.Clicked += openMenu;
         }
-<<<<<<< HEAD
         if (m_mute_button is not null)
         {
             m_mute_button.Clicked += toggleMute;
         }
-=======
         wireRewindOffer();
         preloadVideoAd();
->>>>>>> main
         Log.Info("HUD ready.");
     }
 
@@ -150,7 +147,6 @@ public sealed partial class HUDRelay : Behaviour
         }
     }
 
-<<<<<<< HEAD
     /// <summary>Mutes or unmutes all sound (the window's M key does the same).</summary>
     public void toggleMute()
     {
@@ -158,11 +154,10 @@ public sealed partial class HUDRelay : Behaviour
         audio.Muted = !audio.Muted;
         Log.Info(audio.Muted ? "Sound muted." : "Sound on.");
     }
-=======
+
     // A new run starts without a HUD, even if the last one's was never destroyed.
     [ProcessReset]
     internal static void Reset() => s_instance = null;
->>>>>>> main
 
     public void setScore(int new_score)
     {

@@ -25,22 +25,17 @@ public sealed class BasketHitEffect : Behaviour
     public Vector3 m_animate_location;
     public Vector3 m_hud_destination;
 
-<<<<<<< HEAD
     private Coroutine? m_fly;
 
-    /// <summary>The fill colour for a multiplier tier; the boost meter supplies it once it exists.</summary>
-    public static Func<int, Color?>? s_tier_colour;
-
-    /// <summary>Between <see cref="activate"/> and the end of the flight.</summary>
-    public bool Busy { get; private set; }
-=======
     /// <summary>The fill colour for a multiplier tier, supplied by the boost meter; without it the points keep their colour.</summary>
     public static Func<int, Color?>? s_tier_colour;
 
     // The boost meter of the next run supplies its own colours.
     [ProcessReset]
     internal static void Reset() => s_tier_colour = null;
->>>>>>> main
+
+    /// <summary>Between <see cref="activate"/> and the end of the flight.</summary>
+    public bool Busy { get; private set; }
 
     public void activate(int point_value, Vector3 destination_pos, int multiplier)
     {

@@ -349,12 +349,8 @@ public sealed class GameManager : Behaviour
         GameServiceManager.reportScoresToLeaderboards(m_current_state.score, Level);
         AchievementsManager.checkAchievementsOnHit(this, ball);
         AchievementsManager.resetMissAchievementsOnShot(this);
-<<<<<<< HEAD
-        attemptInterstitialAnywhere();
-        onShotMade?.Invoke(hit_basket);
-=======
         attemptInterstitialAfterThrow();
->>>>>>> main
+        onShotMade?.Invoke(hit_basket);
     }
 
     /// <summary>A missed shot: the streak ends, with a rewind offer or a rating request where the rules say.</summary>

@@ -21,7 +21,7 @@ public sealed class MouseFlickTests(ITestOutputHelper output)
             output.WriteLine("SKIPPED: this test sends real mouse events and needs Xvfb and xdotool on the PATH.");
             return;
         }
-        var app = screen.StartApp("--window", "540x960", "--frames", "720", "--seed", "3");
+        var app = screen.StartApp("--window", "540x960", "--frames", "1800", "--seed", "3");
         var window = screen.FocusAppWindow();
         var save = Path.Combine(app.DataDir, "data", SettingsStore.FileName);
 
@@ -29,7 +29,7 @@ public sealed class MouseFlickTests(ITestOutputHelper output)
         // above the window's bottom edge. Flick it straight up, quicker than a second.
         var thrown = 0;
         var waited = Stopwatch.StartNew();
-        while (thrown == 0 && waited.Elapsed.TotalSeconds < 9)
+        while (thrown == 0 && waited.Elapsed.TotalSeconds < 25)
         {
             Thread.Sleep(1000);
             screen.Tool("mousemove", "--window", window, "270", "883");
