@@ -10,6 +10,7 @@ namespace Binshot.EndToEnd.Tests;
 /// A player's throw: a real mouse flick (through the X server with xdotool) on the paper ball in the
 /// game's window throws it, and the throw is in the save while the game runs and after it ends.
 /// </summary>
+[Collection("XSession")]
 public sealed class MouseFlickTests(ITestOutputHelper output)
 {
     [Fact]
@@ -41,6 +42,7 @@ public sealed class MouseFlickTests(ITestOutputHelper output)
             thrown = ReadInt(save, UserdataManager.StorageFields.OBJECTS_THROWN);
         }
         var result = app.Finish();
+        output.WriteLine(File.ReadAllText(Path.Combine(app.DataDir, "state", "binshot.log")));
 
         Assert.True(result.ExitCode == 0, result.Output);
         Assert.Equal(1, thrown);
