@@ -13,16 +13,12 @@ namespace Binshot.EndToEnd.Tests;
 [Collection("XSession")]
 public sealed class MouseFlickTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void AFlickOnTheBallThrowsItAndTheSaveCountsTheThrow()
     {
         using var screen = XSession.TryStart();
-        if (screen is null)
-        {
-            output.WriteLine("SKIPPED: this test sends real mouse events and needs Xvfb and xdotool on the PATH.");
-            return;
-        }
-        var app = screen.StartApp("--window", "540x960", "--frames", "1800", "--seed", "3");
+        Skip.If(screen is null, "this test sends real mouse events and needs Xvfb and xdotool on the PATH");
+        var app = screen!.StartApp("--window", "540x960", "--frames", "1800", "--seed", "3");
         var window = screen.FocusAppWindow();
         var save = Path.Combine(app.DataDir, "data", SettingsStore.FileName);
 

@@ -90,7 +90,9 @@ public static class HudScene
         hud.AddComponent(feedback);
         var hint = hud.AddComponent(new FlickHint { relay = relay, m_text = Text("FlickHintText", hud, "hint_flick_up", string.Empty) });
         hud.AddComponent(new HudCanvas { relay = relay, feedback = feedback, top_bar = topRect, SortingOrder = 10 });
+        hud.AddComponent(new MissionCards { relay = relay, SortingOrder = 11 });
         hud.AddComponent(new FeedbackCanvas { feedback = feedback, hint = hint, SortingOrder = 12 });
+        hud.AddComponent(new HudPopups { relay = relay, SortingOrder = 13 });
     }
 
     private static GameObject Rect(string name, GameObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
