@@ -18,7 +18,8 @@ public sealed class MouseFlickTests(ITestOutputHelper output)
     {
         using var screen = XSession.TryStart();
         Skip.If(screen is null, "this test sends real mouse events and needs Xvfb and xdotool on the PATH");
-        var app = screen!.StartApp("--window", "540x960", "--frames", "1800", "--seed", "3");
+        // No start-up interstitial over the ball: this test is about the throw.
+        var app = screen!.StartApp("--window", "540x960", "--frames", "1800", "--seed", "3", "--no-ads");
         var window = screen.FocusAppWindow();
         var save = Path.Combine(app.DataDir, "data", SettingsStore.FileName);
         // A busy machine can take longer to start the game than the flicks below are given.
