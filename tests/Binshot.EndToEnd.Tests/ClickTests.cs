@@ -8,6 +8,7 @@ namespace Binshot.EndToEnd.Tests;
 /// reaches the buttons, and a press dragged off a button before release does not press it: the
 /// round menu button opens the menu, and a level's entry in it is pressed only by a release over it.
 /// </summary>
+[Collection("XSession")]
 public sealed class ClickTests(ITestOutputHelper output)
 {
     [SkippableFact]
