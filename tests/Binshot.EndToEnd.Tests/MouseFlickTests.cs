@@ -16,7 +16,8 @@ public sealed class MouseFlickTests
     {
         using var screen = XSession.TryStart();
         Skip.If(screen is null, "this test sends real mouse events and needs Xvfb and xdotool on the PATH");
-        var app = screen.StartApp("--window", "540x960", "--frames", "720", "--seed", "3");
+        // No start-up interstitial over the ball: this test is about the throw.
+        var app = screen!.StartApp("--window", "540x960", "--frames", "1800", "--seed", "3", "--no-ads");
         var window = screen.FocusAppWindow();
         var save = Path.Combine(app.DataDir, "data", SettingsStore.FileName);
         // A busy machine can take longer to start the game than the flicks below are given.
@@ -31,7 +32,7 @@ public sealed class MouseFlickTests
         // above the window's bottom edge. Flick it straight up, quicker than a second.
         var thrown = 0;
         var waited = Stopwatch.StartNew();
-        while (thrown == 0 && waited.Elapsed.TotalSeconds < 9)
+        while (thrown == 0 && waited.Elapsed.TotalSeconds < 25)
         {
             Thread.Sleep(1000);
             screen.Tool("mousemove", "--window", window, "270", "883");
