@@ -3,6 +3,7 @@ using Binshot.Game.Content;
 using Binshot.Game.Content.Demo;
 using Binshot.Game.Frontend;
 using Binshot.Game.Gameplay;
+using Binshot.Game.Services;
 
 namespace Binshot.App;
 
@@ -28,6 +29,8 @@ internal static class Content
             return;
         }
         GameContent.Install();
+        // Nobody is there to close an ad while the game plays by itself.
+        AdManager.ads_off_for_run = Options.NoAds || Options.Autoplay > 0;
         StartScene = Game.Content.Scenes.StartScene.Name;
         SplashManagerBehavior.s_requested_level = Options.Level ?? string.Empty;
         if (Options.Autoplay > 0)

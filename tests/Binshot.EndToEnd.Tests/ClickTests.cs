@@ -14,7 +14,8 @@ public sealed class ClickTests(ITestOutputHelper output)
     {
         using var screen = XSession.TryStart();
         Skip.If(screen is null, "this test sends real mouse events and needs Xvfb and xdotool on the PATH");
-        var app = screen!.StartApp("--window", "540x960", "--frames", "1500", "--seed", "5");
+        // No start-up interstitial over the menu button: this test is about the clicks.
+        var app = screen!.StartApp("--window", "540x960", "--frames", "1500", "--seed", "5", "--no-ads");
         var log = Path.Combine(app.DataDir, "state", "binshot.log");
         Assert.True(WaitForLog(log, "HUD ready", 60), "the level never came up");
         Thread.Sleep(500);

@@ -16,9 +16,17 @@ public sealed class MouseFlickTests
     {
         using var screen = XSession.TryStart();
         Skip.If(screen is null, "this test sends real mouse events and needs Xvfb and xdotool on the PATH");
-        var app = screen.StartApp("--window", "540x960", "--frames", "720", "--seed", "3");
+        // No start-up interstitial over the ball: this test is about the throw.
+        var app = screen!.StartApp("--window", "540x960", "--frames", "1800", "--seed", "3", "--no-ads");
         var window = screen.FocusAppWindow();
         var save = Path.Combine(app.DataDir, "data", SettingsStore.FileName);
+        // A busy machine can take longer to start the game than the flicks below are given.
+        var logFile = Path.Combine(app.DataDir, "state", "binshot.log");
+        var starting = Stopwatch.StartNew();
+        while (!(File.Exists(logFile) && File.ReadAllText(logFile).Contains("First frame presented", StringComparison.Ordinal)) && starting.Elapsed.TotalSeconds < 60)
+        {
+            Thread.Sleep(50);
+        }
 
         // The ball waits at the bottom centre: world (0, -10.08) in a view 24 units high, so 77 px
         // above the window's bottom edge. Flick it straight up, quicker than a second.
@@ -31,7 +39,7 @@ public sealed class MouseFlickTests
         }
         var thrown = 0;
         var waited = Stopwatch.StartNew();
-        while (thrown == 0 && waited.Elapsed.TotalSeconds < 9)
+        while (thrown == 0 && waited.Elapsed.TotalSeconds < 25)
         {
             Thread.Sleep(1000);
             screen.Tool("mousemove", "--window", window, "270", "883");

@@ -58,6 +58,9 @@ public class GameSoundsTests
         ["hard_ambience"] = (7.9f, 10.1f),
         ["prop_hard_wood"] = (0.55f, 0.65f),
         ["prop_hard_bag"] = (0.55f, 0.65f),
+        ["airport_ambience"] = (11.9f, 14.1f),
+        ["prop_airport_luggage"] = (0.55f, 0.65f),
+        ["prop_airport_seat"] = (0.55f, 0.65f),
     };
 
     public static TheoryData<string> Groups => [.. Lengths.Keys];
