@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Binshot.Engine.Storage;
 using Binshot.Game.Progression;
 using Microsoft.Data.Sqlite;
+using Xunit.Abstractions;
 
 namespace Binshot.EndToEnd.Tests;
 
@@ -9,7 +10,8 @@ namespace Binshot.EndToEnd.Tests;
 /// A player's throw: a real mouse flick (through the X server with xdotool) on the paper ball in the
 /// game's window throws it, and the throw is in the save while the game runs and after it ends.
 /// </summary>
-public sealed class MouseFlickTests
+[Collection("XSession")]
+public sealed class MouseFlickTests(ITestOutputHelper output)
 {
     [SkippableFact]
     public void AFlickOnTheBallThrowsItAndTheSaveCountsTheThrow()
@@ -30,13 +32,6 @@ public sealed class MouseFlickTests
 
         // The ball waits at the bottom centre: world (0, -10.08) in a view 24 units high, so 77 px
         // above the window's bottom edge. Flick it straight up, quicker than a second.
-        // A loaded machine can take many seconds to bring the level up: the flicks' time starts when it is there.
-        var log = Path.Combine(app.DataDir, "state", "binshot.log");
-        var starting = Stopwatch.StartNew();
-        while (!LevelIsUp(log) && starting.Elapsed.TotalSeconds < 30)
-        {
-            Thread.Sleep(250);
-        }
         var thrown = 0;
         var waited = Stopwatch.StartNew();
         while (thrown == 0 && waited.Elapsed.TotalSeconds < 25)
@@ -51,24 +46,12 @@ public sealed class MouseFlickTests
             thrown = ReadInt(save, UserdataManager.StorageFields.OBJECTS_THROWN);
         }
         var result = app.Finish();
+        output.WriteLine(File.ReadAllText(Path.Combine(app.DataDir, "state", "binshot.log")));
 
         Assert.True(result.ExitCode == 0, result.Output);
         Assert.Equal(1, thrown);
         using var store = new SqliteSettingsStore(save);
         Assert.Equal(1, store.GetInt(UserdataManager.StorageFields.OBJECTS_THROWN));
-    }
-
-    private static bool LevelIsUp(string log)
-    {
-        try
-        {
-            using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
-            return reader.ReadToEnd().Contains("HUD ready.", StringComparison.Ordinal);
-        }
-        catch (IOException)
-        {
-            return false;
-        }
     }
 
     /// <summary>Reads one integer from the save while the game has it open (WAL lets a reader in).</summary>
