@@ -446,8 +446,7 @@ public static class VLSwrve
                 s_remote = outcome.Document;
             }
         }
-        // Credentials or keys in the address's user part or query stay out of the log.
-        var shown = uri.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped);
+        var shown = LoggedUrl.Of(uri);
         VLErrorRecord? answer = null;
         if (outcome.Document is not null)
         {
