@@ -108,8 +108,9 @@ public static class Launcher
         {
             return RunAutoplay(host, autoplay, options.Frames);
         }
+        // The frame that opened the start scene counts: --frames N runs N frames in all.
         var frames = options.Frames > 0 ? options.Frames : 600;
-        for (var i = 0; i < frames && !Application.QuitRequested; i++)
+        while (Time.FrameCount < frames && !Application.QuitRequested)
         {
             host.RunFrame();
         }
