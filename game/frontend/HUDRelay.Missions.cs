@@ -221,7 +221,7 @@ public sealed partial class HUDRelay
         }
         Audio.Current.StopPlaylist();
         level_select_tutorial_in_progress = false;
-        if (RemoteSettings.InterstitialLocation.Read() == "level_change")
+        if (InterstitialPlacementRules.DueOnLevelChange(RemoteSettings.InterstitialLocation.Read()))
         {
             AdManager.attemptShowInterstitialAd("gameplay_interstitial", null, false);
         }

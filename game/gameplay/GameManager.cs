@@ -336,74 +336,82 @@ public sealed class GameManager : Behaviour
         m_hud?.endPulseWindDisplay();
         MissionManager.reportStreak(m_current_state.score);
         MissionManager.reportShotMade(m_current_level_name, m_active_ball_name);
-        if (m_current_state.score > m_current_state.hi_score)
+        if (StreakRules.SetsNewHiScore(m_current_state.score, m_current_state.hi_score))
         {
-            onNewHighScore?.Invoke();
-            Audio.Current.Play("applause");
-            m_current_state.hi_score = m_current_state.score;
-            m_hud?.setHiScore(m_current_state.hi_score);
+            celebrateNewHiScore();
         }
         UserdataManager.saveGameState(m_current_level_name, m_current_state);
-        if (UserdataManager.shouldReportTossEvents())
-        {
-            AnalyticsManager.sendObjectTossedEvent(m_wind, true, 0, m_active_ball_name, time_spent_pondering);
-        }
+        reportToss(made: true);
         UserdataManager.reportShotMade();
         GameServiceManager.reportScoresToLeaderboards(m_current_state.score, Level);
         AchievementsManager.checkAchievementsOnHit(this, ball);
         AchievementsManager.resetMissAchievementsOnShot(this);
-        attemptInterstitialAnywhere();
+        attemptInterstitialAfterThrow();
     }
 
     /// <summary>A missed shot: the streak ends, with a rewind offer or a rating request where the rules say.</summary>
     public void recordMiss(BallBehavior ball)
     {
         copyGameState(m_current_state, m_previous_state);
-        var rating_requested = false;
-        if (m_current_state.score >= 1)
-        {
-            onStreakLost?.Invoke();
-            if (m_current_state.score == UserdataManager.getHighScoreForLevel(m_current_level_name))
-            {
-                Audio.Current.Play("Aww");
-                UserdataManager.reportRecordBreakingStreakLoss();
-                if (UserdataManager.getRewindOffersMade() >= 1
-                    && RemoteSettings.RatingPromptLocation.Read() == "streak_loss"
-                    && UserdataManager.getRecordBreakingStreaksLost() >= 5)
-                {
-                    UtilityPlatformManager.attemptShowRatingsDialog();
-                    rating_requested = true;
-                }
-            }
-            if (m_current_state.score >= 2 && m_current_state.score >= m_current_state.hi_score - 2)
-            {
-                var draw = Rng.Range(0f, 1f);
-                if (draw < RemoteSettings.RewindOfferOdds.Read())
-                {
-                    m_hud?.presentRewindOffer();
-                }
-            }
-            m_current_state.score = 0;
-        }
+        var rating_requested = m_current_state.score >= 1 && loseStreak();
         MissionManager.reportStreak(m_current_state.score);
         m_hud?.setScore(m_current_state.score);
         UserdataManager.saveGameState(m_current_level_name, m_current_state);
-        if (UserdataManager.shouldReportTossEvents())
-        {
-            AnalyticsManager.sendObjectTossedEvent(m_wind, false, 0, m_active_ball_name, time_spent_pondering);
-        }
+        reportToss(made: false);
         UserdataManager.reportShotMissed();
         AchievementsManager.resetShotAchievementsOnMiss(this);
         AchievementsManager.checkAchievementsOnMiss(this);
+        // The ratings dialog and an interstitial never follow one miss together.
         if (!rating_requested)
         {
-            attemptInterstitialAnywhere();
+            attemptInterstitialAfterThrow();
         }
     }
 
-    private static void attemptInterstitialAnywhere()
+    private void celebrateNewHiScore()
     {
-        if (RemoteSettings.InterstitialLocation.Read() == "anywhere")
+        onNewHighScore?.Invoke();
+        Audio.Current.Play("applause");
+        m_current_state.hi_score = m_current_state.score;
+        m_hud?.setHiScore(m_current_state.hi_score);
+    }
+
+    /// <summary>Ends a streak of at least 1: the record sound and count, the rating prompt, the rewind offer; true when the ratings dialog was asked for.</summary>
+    private bool loseStreak()
+    {
+        var lost = m_current_state.score;
+        var rating_requested = false;
+        onStreakLost?.Invoke();
+        if (StreakRules.EndsRecordStreak(lost, UserdataManager.getHighScoreForLevel(m_current_level_name)))
+        {
+            Audio.Current.Play("Aww");
+            UserdataManager.reportRecordBreakingStreakLoss();
+            if (RatingPromptRules.DueAfterStreakLoss(RemoteSettings.RatingPromptLocation.Read(), UserdataManager.getRewindOffersMade(), UserdataManager.getRecordBreakingStreaksLost()))
+            {
+                UtilityPlatformManager.attemptShowRatingsDialog();
+                rating_requested = true;
+            }
+        }
+        if (RewindOfferRules.Eligible(lost, m_current_state.hi_score)
+            && RewindOfferRules.ShouldOffer(lost, m_current_state.hi_score, Rng.Range(0f, 1f), RemoteSettings.RewindOfferOdds.Read()))
+        {
+            m_hud?.presentRewindOffer();
+        }
+        m_current_state.score = 0;
+        return rating_requested;
+    }
+
+    private void reportToss(bool made)
+    {
+        if (UserdataManager.shouldReportTossEvents())
+        {
+            AnalyticsManager.sendObjectTossedEvent(m_wind, made, 0, m_active_ball_name, time_spent_pondering);
+        }
+    }
+
+    private static void attemptInterstitialAfterThrow()
+    {
+        if (InterstitialPlacementRules.DueAfterThrow(RemoteSettings.InterstitialLocation.Read()))
         {
             AdManager.attemptShowInterstitialAd("gameplay_interstitial", null, false);
         }

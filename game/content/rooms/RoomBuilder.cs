@@ -75,14 +75,25 @@ public static class RoomBuilder
     }
 
     /// <summary>
-    /// A prop that jiggles about its foot when a throwable hits it: its sprite, a box collider over the given part of
-    /// its box (fractions of the sprite's size, from its pivot) and a rate-limited <see cref="JerkSensor"/>.
+    /// A prop that jiggles about its foot when a throwable hits it: a box collider over the given part of its sprite's box
+    /// (fractions of the sprite's size, from its pivot) and a rate-limited <see cref="JerkSensor"/> on the prop, its sprite
+    /// and jiggle on a child, so that the collider stays put while the picture wobbles.
     /// </summary>
     public static GameObject HitProp(string name, Sprite sprite, Vector3 foot, int order, Vector2 colliderSize, Vector2 colliderOffset, Engine.Transform? parent = null)
     {
-        var prop = SpriteAt(name, sprite, foot, order, parent);
+        var prop = new GameObject(name);
+        if (parent is not null)
+        {
+            prop.Transform.SetParent(parent, false);
+            prop.Transform.LocalPosition = foot;
+        }
+        else
+        {
+            prop.Transform.Position = foot;
+        }
+        var visual = SpriteAt(name + " picture", sprite, Vector3.Zero, order, prop.Transform);
+        visual.AddComponent(new Animator { Controller = PropJiggle.Controller() });
         prop.AddComponent(new BoxCollider2D { Size = colliderSize * sprite.WorldSize, Offset = colliderOffset * sprite.WorldSize });
-        prop.AddComponent(new Animator { Controller = PropJiggle.Controller() });
         prop.AddComponent(new JerkSensor { minimum_between_triggers = 0.3f });
         return prop;
     }

@@ -47,7 +47,7 @@ internal static class RoomAmbienceSounds
                 Mix.AddWrapped(buffer, piece, random.Next(loop), e.Gain * random.Range(0.6f, 1f));
             }
         }
-        Mix.RemoveDc(buffer, sampleRate);
+        Mix.ProcessLooped(buffer, b => Mix.RemoveDc(b, sampleRate));
         Mix.Normalize(buffer, 0.5f);
         return buffer;
     }
@@ -101,6 +101,10 @@ internal static class RoomAmbienceSounds
             Mix.Add(piece, tone, Mix.Samples(at, sampleRate), 0.6f);
         }
     }
+
+    /// <summary>A clock's tick: a short dry wooden click.</summary>
+    public static void Tick(float[] piece, int sampleRate, SynthRandom random, int n) =>
+        SoundParts.NoiseBurst(piece, 0, random, sampleRate, BiquadKind.BandPass, random.Range(2800f, 3400f), 2f, 0.0003f, 0.004f, 0.8f);
 
     /// <summary>A pipe knocking: a low metallic clank.</summary>
     public static void Clank(float[] piece, int sampleRate, SynthRandom random, int n) =>

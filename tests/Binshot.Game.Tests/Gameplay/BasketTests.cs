@@ -113,15 +113,7 @@ public sealed class BasketTests
     }
 
     /// <summary>A paper ball let go of above the fan, as a released throw would fall.</summary>
-    private static void Drop(GameObject fan, Weight weight = Weight.light)
-    {
-        var ball = EngineObject.Instantiate(Resources.Load<GameObjectTemplate>("Throwables_BZ1/paper_ball")!,
-            fan.Transform.Position + new Vector3(0f, 4f, 0f), Quaternion.Identity);
-        ball.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
-        ball.GetComponent<BallProperties>()!.weight = weight;
-        ball.GetComponent<CircleCollider2D>()!.Enabled = true;
-        ball.GetComponent<Rigidbody2D>()!.IsKinematic = false;
-    }
+    private static void Drop(GameObject fan, Weight weight = Weight.light) => Play.DropBall(fan.Transform.Position + new Vector3(0f, 4f, 0f), weight);
 
     [Fact]
     public void TheBladesOfTheFanThatIsOnSpin()

@@ -59,5 +59,16 @@ internal sealed class Play : IDisposable
 
     public void CalmWind() => Manager.setWind(0f);
 
+    /// <summary>A free paper ball of the given weight let go of at <paramref name="at"/>, as a released throw falls.</summary>
+    public static BallBehavior DropBall(Vector3 at, Weight weight = Weight.light)
+    {
+        var ball = EngineObject.Instantiate(Resources.Load<GameObjectTemplate>("Throwables_BZ1/paper_ball")!, at, Quaternion.Identity);
+        ball.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
+        ball.GetComponent<BallProperties>()!.weight = weight;
+        ball.GetComponent<CircleCollider2D>()!.Enabled = true;
+        ball.GetComponent<Rigidbody2D>()!.IsKinematic = false;
+        return ball.GetComponent<BallBehavior>()!;
+    }
+
     public void Dispose() => Host.Dispose();
 }

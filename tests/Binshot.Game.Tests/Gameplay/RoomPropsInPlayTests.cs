@@ -82,4 +82,43 @@ public sealed class RoomPropsInPlayTests
         Assert.True(play.Host.Audio.Sounds.Count(s => s.Group == "car_pass") >= 2, "cars go by at idle");
         Assert.True(play.Host.Audio.WasPlayed("neon_buzz"));
     }
+
+    [Fact]
+    public void AClassicBallInTheAquariumSplashesAndSinksButLeavesItWhole()
+    {
+        using var play = new Play(level: PubRoom.Name);
+        play.CalmWind();
+        var aquarium = EngineObject.FindObjectOfType<AquariumBehavior>()!;
+
+        play.FlickToward(GameObject.Find("Aquarium")!.Transform.Position.X);
+        play.Host.RunUntil(() => !play.Manager.m_toss_in_progress, 8 * 60, "the miss is settled");
+
+        Assert.True(play.Host.Audio.WasPlayed("boss_Sploosh"));
+        Assert.False(aquarium.destroyed);
+        Assert.True(GameObject.Find("Aquarium tank")!.ActiveSelf);
+        Assert.False(play.Host.Audio.WasPlayed("boss_BoomtankBang"));
+    }
+
+    [Fact]
+    public void AnExplosiveShotIntoTheBasketShattersTheAquariumOnce()
+    {
+        using var play = new Play(level: PubRoom.Name);
+        play.CalmWind();
+        var aquarium = EngineObject.FindObjectOfType<AquariumBehavior>()!;
+        var shattered = EngineObject.FindObjectsOfType<Engine.Rendering.SpriteRenderer>(includeInactive: true).Single(r => r.GameObject.Name == "Aquarium shattered").GameObject;
+
+        for (var shot = 0; shot < 2; shot++)
+        {
+            play.WaitForReadyBall();
+            play.Ball.m_properties!.weight = Weight.explosive;
+            var ball = play.FlickToward(play.Basket.Transform.Position.X);
+            play.Host.RunUntil(() => ball.m_shot_recorded, 5 * 60, "the ball drops into the basket");
+        }
+
+        Assert.True(aquarium.destroyed);
+        Assert.True(shattered.ActiveSelf);
+        Assert.Null(GameObject.Find("Aquarium tank"));
+        Assert.Null(GameObject.Find("Aquarium water"));
+        Assert.Single(play.Host.Audio.Sounds, s => s.Group == "boss_BoomtankBang");
+    }
 }

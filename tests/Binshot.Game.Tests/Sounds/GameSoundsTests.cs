@@ -49,9 +49,15 @@ public class GameSoundsTests
         ["rubber_thud"] = (0.25f, 0.35f),
         ["can_rattle"] = (0.4f, 0.6f),
         ["neon_buzz"] = (0.5f, 0.7f),
+        ["pub_ambience"] = (5.9f, 6.1f),
+        ["glass_clink"] = (0.45f, 0.55f),
+        ["wood_knock"] = (0.25f, 0.35f),
         ["medium_ambience"] = (9.9f, 12.1f),
         ["prop_medium_plastic"] = (0.55f, 0.65f),
         ["prop_medium_chair"] = (0.55f, 0.65f),
+        ["hard_ambience"] = (7.9f, 10.1f),
+        ["prop_hard_wood"] = (0.55f, 0.65f),
+        ["prop_hard_bag"] = (0.55f, 0.65f),
     };
 
     public static TheoryData<string> Groups => [.. Lengths.Keys];
