@@ -5,6 +5,8 @@ using Xunit.Abstractions;
 namespace Binshot.EndToEnd.Tests;
 
 /// <summary>Two games on one data folder would write over each other's progress: the second one is turned away.</summary>
+// Many short app runs at full speed: kept apart from the timing-sensitive window tests.
+[Collection("ProcessState")]
 public sealed class SecondInstanceTests(ITestOutputHelper output) : IDisposable
 {
     // Headless runs need no screen: the app is started directly, so its process id is the one it reports.
