@@ -16,6 +16,16 @@ public static class Program
             AllocationScenario.Run(args.Length > 1 && int.TryParse(args[1], out var frames) && frames > 0 ? frames : 60 * 60);
             return;
         }
+        if (args.Length > 1 && args[0] == "dump-art")
+        {
+            ArtDump.Run(args[1]);
+            return;
+        }
+        if (args.Length > 1 && args[0] == "dump-sounds")
+        {
+            SoundDump.Run(args[1]);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Binshot.Engine.Storage;
 using Binshot.Game.Progression;
 using Microsoft.Data.Sqlite;
-using Xunit.Abstractions;
 
 namespace Binshot.EndToEnd.Tests;
 
@@ -10,20 +9,23 @@ namespace Binshot.EndToEnd.Tests;
 /// A player's throw: a real mouse flick (through the X server with xdotool) on the paper ball in the
 /// game's window throws it, and the throw is in the save while the game runs and after it ends.
 /// </summary>
-public sealed class MouseFlickTests(ITestOutputHelper output)
+public sealed class MouseFlickTests
 {
-    [Fact]
+    [SkippableFact]
     public void AFlickOnTheBallThrowsItAndTheSaveCountsTheThrow()
     {
         using var screen = XSession.TryStart();
-        if (screen is null)
-        {
-            output.WriteLine("SKIPPED: this test sends real mouse events and needs Xvfb and xdotool on the PATH.");
-            return;
-        }
+        Skip.If(screen is null, "this test sends real mouse events and needs Xvfb and xdotool on the PATH");
         var app = screen.StartApp("--window", "540x960", "--frames", "720", "--seed", "3");
         var window = screen.FocusAppWindow();
         var save = Path.Combine(app.DataDir, "data", SettingsStore.FileName);
+        // A busy machine can take longer to start the game than the flicks below are given.
+        var logFile = Path.Combine(app.DataDir, "state", "binshot.log");
+        var starting = Stopwatch.StartNew();
+        while (!(File.Exists(logFile) && File.ReadAllText(logFile).Contains("First frame presented", StringComparison.Ordinal)) && starting.Elapsed.TotalSeconds < 60)
+        {
+            Thread.Sleep(50);
+        }
 
         // The ball waits at the bottom centre: world (0, -10.08) in a view 24 units high, so 77 px
         // above the window's bottom edge. Flick it straight up, quicker than a second.
