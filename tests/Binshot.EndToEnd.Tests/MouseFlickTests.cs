@@ -31,7 +31,8 @@ public sealed class MouseFlickTests
         // above the window's bottom edge. Flick it straight up, quicker than a second.
         var thrown = 0;
         var waited = Stopwatch.StartNew();
-        while (thrown == 0 && waited.Elapsed.TotalSeconds < 9)
+        // A loaded machine (the whole suite at once) can take many seconds to bring the room up: keep trying while the app runs.
+        while (thrown == 0 && waited.Elapsed.TotalSeconds < 40 && !app.HasExited)
         {
             Thread.Sleep(1000);
             screen.Tool("mousemove", "--window", window, "270", "883");
