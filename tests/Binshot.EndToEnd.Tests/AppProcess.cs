@@ -144,8 +144,6 @@ internal static class AppProcess
         /// <summary>The process id of what was started (the app itself when no virtual screen wraps it).</summary>
         public int Id => m_process.Id;
 
-        public bool HasExited => m_process.HasExited;
-
         /// <summary>Ends the app at once, as a crash or kill -9 would, and waits for it to be gone.</summary>
         public void Kill()
         {
