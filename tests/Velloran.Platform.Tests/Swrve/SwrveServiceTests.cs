@@ -15,7 +15,15 @@ public sealed class SwrveServiceTests : PlatformFixture, IDisposable
 
     private SwrveService Service { get; } = new(VLCore.PointerOf("swrve"));
 
-    private string[] AnalyticsLines => File.ReadAllLines(Path.Combine(AppFolders.State, "analytics.jsonl"));
+    // Lines reach the disk off the caller's thread; reading waits for them.
+    private static string[] AnalyticsLines
+    {
+        get
+        {
+            Velloran.Native.Analytics.AnalyticsLog.Flush();
+            return File.ReadAllLines(Path.Combine(AppFolders.State, "analytics.jsonl"));
+        }
+    }
 
     [Fact]
     public void The_application_registers_it_under_its_id()
@@ -59,7 +67,7 @@ public sealed class SwrveServiceTests : PlatformFixture, IDisposable
 
         Assert.True(Service.IsSessionActive());
         var line = JsonDocument.Parse(Assert.Single(AnalyticsLines)).RootElement;
-        Assert.Equal("session_start", line.GetProperty("type").GetString());
+        Assert.Equal("session_start", line.GetProperty("kind").GetString());
         Assert.False(line.TryGetProperty("user", out _));
         Assert.Equal(SwrveResponseCode.UserSessionAlreadyActive, Service.StartSession()!.Code);
     }
@@ -107,7 +115,7 @@ public sealed class SwrveServiceTests : PlatformFixture, IDisposable
 
         var lines = AnalyticsLines.Select(l => JsonDocument.Parse(l).RootElement).ToArray();
         Assert.Equal(8, lines.Length);
-        Assert.Equal("""{"z":"1","a":"2"}""", lines[2].GetProperty("payload").GetRawText());
+        Assert.Equal("""{"z":"1","a":"2"}""", lines[2].GetProperty("parameters").GetRawText());
         Assert.Equal(string.Empty, lines[5].GetProperty("customer_id").GetString());
         Assert.Equal("""{"b":"1","a":"true"}""", lines[6].GetProperty("attributes").GetRawText());
         Assert.Equal("""["b","a"]""", lines[7].GetProperty("keys").GetRawText());
