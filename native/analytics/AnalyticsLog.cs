@@ -33,6 +33,12 @@ public static class AnalyticsLog
     [ProcessWide("the two line buffers, swapped by each flush and emptied by Reset")]
     private static ArrayBufferWriter<byte> s_writing = new(4096);
     private static readonly Utf8JsonWriter s_json = new(s_pending);
+    // The file each buffer's lines belong to: the folders may move between a line and its flush.
+    [ProcessWide("the file of the queued lines, set with the first of them")]
+    private static string? s_pendingPath;
+    [ProcessWide("the file of the lines being written")]
+    private static string? s_writingPath;
+    [ProcessWide("whether a flush is on its way; cleared by the flush itself")]
     private static bool s_flushScheduled;
     [ProcessWide("the latest background flush, waited for by Flush")]
     private static Task s_lastFlush = Task.CompletedTask;
@@ -102,12 +108,17 @@ public static class AnalyticsLog
     /// </summary>
     public static void Write(string provider, string kind, string? name, int count, string[]? keys, string[]? values, Action<Utf8JsonWriter>? fields)
     {
-        if (FilePath is null || !IsEnabled)
+        var path = FilePath;
+        if (path is null || !IsEnabled)
         {
             return;
         }
         lock (s_lock)
         {
+            if (s_pending.WrittenCount == 0)
+            {
+                s_pendingPath = path;
+            }
             s_json.Reset(s_pending);
             s_json.WriteStartObject();
             Span<char> time = stackalloc char[24];
@@ -153,23 +164,13 @@ public static class AnalyticsLog
         FlushPending();
     }
 
-    /// <summary>Waits for the flush under way, drops the queued lines and forgets the switch; part of the native layer's reset.</summary>
+    /// <summary>Writes the queued lines out and forgets the switch; part of the native layer's reset, so a run's last lines are kept.</summary>
     public static void Reset()
     {
-        Task last;
+        Flush();
         lock (s_lock)
         {
-            last = s_lastFlush;
-        }
-        last.Wait();
-        lock (s_fileLock)
-        {
-            lock (s_lock)
-            {
-                s_pending.Clear();
-                s_sharing = null;
-                s_flushScheduled = false;
-            }
+            s_sharing = null;
         }
     }
 
@@ -181,8 +182,9 @@ public static class AnalyticsLog
             lock (s_lock)
             {
                 (s_pending, s_writing) = (s_writing, s_pending);
+                (s_pendingPath, s_writingPath) = (null, s_pendingPath);
                 s_flushScheduled = false;
-                path = FilePath;
+                path = s_writingPath;
             }
             try
             {
