@@ -7,6 +7,7 @@ namespace Binshot.EndToEnd.Tests;
 /// Clicks as the X server delivers them (xdotool): a press and release with no pause between them
 /// reaches the buttons, and a press dragged off a button before release does not press it.
 /// </summary>
+[Collection("XSession")]
 public sealed class ClickTests(ITestOutputHelper output)
 {
     [SkippableFact]

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Binshot.Engine.Storage;
 using Binshot.Game.Progression;
 using Microsoft.Data.Sqlite;
+using Xunit.Abstractions;
 
 namespace Binshot.EndToEnd.Tests;
 
@@ -9,7 +10,8 @@ namespace Binshot.EndToEnd.Tests;
 /// A player's throw: a real mouse flick (through the X server with xdotool) on the paper ball in the
 /// game's window throws it, and the throw is in the save while the game runs and after it ends.
 /// </summary>
-public sealed class MouseFlickTests
+[Collection("XSession")]
+public sealed class MouseFlickTests(ITestOutputHelper output)
 {
     [SkippableFact]
     public void AFlickOnTheBallThrowsItAndTheSaveCountsTheThrow()
@@ -44,6 +46,7 @@ public sealed class MouseFlickTests
             thrown = ReadInt(save, UserdataManager.StorageFields.OBJECTS_THROWN);
         }
         var result = app.Finish();
+        output.WriteLine(File.ReadAllText(Path.Combine(app.DataDir, "state", "binshot.log")));
 
         Assert.True(result.ExitCode == 0, result.Output);
         Assert.Equal(1, thrown);
