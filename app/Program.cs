@@ -71,6 +71,8 @@ public static class Program
                 WindowWidth = width,
                 WindowHeight = height,
                 Fullscreen = parse.GetValue(fullscreen),
+                // A screenshot keeps the default size, so that shots compare from run to run.
+                FitToDisplay = parse.GetValue(size) is null && shot is null,
             };
             return Launcher.Run(new AppOptions
             {
