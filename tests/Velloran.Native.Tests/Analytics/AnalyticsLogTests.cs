@@ -156,4 +156,38 @@ public sealed class AnalyticsLogTests : NativeFixture
         var indices = Lines().Select(l => int.Parse(l.GetProperty("parameters").GetProperty("index").GetString()!, System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(Enumerable.Range(0, 500), indices.Order());
     }
+
+    [Fact]
+    public void The_summary_counts_events_by_name_and_sessions_across_rotated_files_and_skips_a_cut_line()
+    {
+        Directory.CreateDirectory(AppFolders.State);
+        File.WriteAllText(AnalyticsLog.OldFile(FilePath, 1),
+            "{\"time\":\"2026-12-20T08:00:00.000Z\",\"provider\":\"analytics\",\"kind\":\"session\",\"name\":\"start\"}\n{\"time\":\"2026-12-20T08:00:01");
+        VLAnalytics.VLAnalyticsStartSession(Pointer("analytics"));
+        VLAnalytics.VLAnalyticsSendEvent(Pointer("analytics"), "AD_VIEWED");
+        TestClock.Advance(TimeSpan.FromMinutes(1));
+        VLAnalytics.VLAnalyticsSendEvent(Pointer("analytics"), "PAPER_TOSSED");
+        VLAnalytics.VLAnalyticsSendEvent(Pointer("analytics"), "PAPER_TOSSED");
+        AnalyticsLog.Flush();
+
+        var summary = AnalyticsSummary.Lines(FilePath);
+
+        Assert.Equal(
+            [
+                FilePath + ": 5 lines in 2 file(s)",
+                "First: 2026-12-20T08:00:00.000Z   Last: 2026-12-23T09:01:00.000Z",
+                "Sessions: 2",
+                "Events:",
+                "       2  PAPER_TOSSED",
+                "       1  AD_VIEWED",
+                "1 unreadable line(s) skipped.",
+            ],
+            summary);
+    }
+
+    [Fact]
+    public void The_summary_of_nothing_says_so()
+    {
+        Assert.Equal(["Nothing has been recorded (" + FilePath + " does not exist)."], AnalyticsSummary.Lines(FilePath));
+    }
 }
