@@ -11,7 +11,7 @@ namespace Binshot.EndToEnd.Tests;
 public sealed class ClickTests(ITestOutputHelper output)
 {
     [SkippableFact]
-    public void AnInstantClickOnMenuAndPlayWorksAndADragOffPlayDoesNot()
+    public void An_instant_click_on_menu_and_play_works_and_a_drag_off_play_does_not()
     {
         using var screen = XSession.TryStart();
         Skip.If(screen is null, "this test sends real mouse events and needs Xvfb and xdotool on the PATH");

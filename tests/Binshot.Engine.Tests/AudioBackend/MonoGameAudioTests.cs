@@ -14,7 +14,7 @@ namespace Binshot.Engine.Tests.AudioBackend;
 public sealed class MonoGameAudioTests
 {
     [Fact]
-    public void AClipPlaysOnTheDeviceAndEndsAfterItsLength()
+    public void A_clip_plays_on_the_device_and_ends_after_its_length()
     {
         using var host = new HeadlessHost();
         using var audio = Make();
@@ -30,7 +30,7 @@ public sealed class MonoGameAudioTests
     }
 
     [Fact]
-    public void EachPlayPicksAVariantFromTheEngineRandom()
+    public void Each_play_picks_a_variant_from_the_engine_random()
     {
         using var host = new HeadlessHost();
         using var audio = Make();
@@ -49,7 +49,7 @@ public sealed class MonoGameAudioTests
     }
 
     [Fact]
-    public void VolumesMultiplyAndMuteSilencesWithoutForgettingThem()
+    public void Volumes_multiply_and_mute_silences_without_forgetting_them()
     {
         using var host = new HeadlessHost();
         using var audio = Make();
@@ -72,7 +72,7 @@ public sealed class MonoGameAudioTests
     }
 
     [Fact]
-    public void APlaylistStreamsItsClipsInTurnUntilStopped()
+    public void A_playlist_streams_its_clips_in_turn_until_stopped()
     {
         using var host = new HeadlessHost();
         using var audio = Make();
@@ -89,7 +89,7 @@ public sealed class MonoGameAudioTests
     }
 
     [Fact]
-    public void UnknownNamesAreLoggedOnceAndNothingPlays()
+    public void Unknown_names_are_logged_once_and_nothing_plays()
     {
         using var host = new HeadlessHost();
         using var audio = Make();
@@ -105,7 +105,7 @@ public sealed class MonoGameAudioTests
     }
 
     [Fact]
-    public void WithoutADeviceTheGameRunsSilentAndSaysSoOnce()
+    public void Without_a_device_the_game_runs_silent_and_says_so_once()
     {
         using var host = new HeadlessHost();
 
@@ -116,7 +116,7 @@ public sealed class MonoGameAudioTests
     }
 
     [Fact]
-    public async Task PrewarmingSynthesizesEveryVariantInTheBackground()
+    public async Task Prewarming_synthesizes_every_variant_in_the_background()
     {
         using var host = new HeadlessHost();
         using var audio = (MonoGameAudio)MonoGameAudio.Create(Bank(), deviceAvailable: true, prewarm: true);

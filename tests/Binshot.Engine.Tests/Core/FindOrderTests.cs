@@ -21,7 +21,7 @@ public sealed class FindOrderTests : IDisposable
     }
 
     [Fact]
-    public void FindsGoThroughLoadedScenesInOrderThenSurvivorsDepthFirst()
+    public void Finds_go_through_loaded_scenes_in_order_then_survivors_depth_first()
     {
         SceneManager.Register("First", _ =>
         {

@@ -19,7 +19,7 @@ public sealed class LogAndFoldersTests : IDisposable
     }
 
     [Fact]
-    public void EntriesFromOtherThreadsAreAnnouncedOnTheMainThreadNextFrame()
+    public void Entries_from_other_threads_are_announced_on_the_main_thread_next_frame()
     {
         var seenOn = new List<int>();
         Log.MessageReceived += (_, _, _) => seenOn.Add(Environment.CurrentManagedThreadId);
@@ -34,7 +34,7 @@ public sealed class LogAndFoldersTests : IDisposable
     }
 
     [Fact]
-    public void TheLogFileGetsEveryEntryWithItsStack()
+    public void The_log_file_gets_every_entry_with_its_stack()
     {
         var path = Path.Combine(m_root, "state", "binshot.log");
         Log.OpenFile(path);
@@ -55,7 +55,7 @@ public sealed class LogAndFoldersTests : IDisposable
     }
 
     [Fact]
-    public void OneRootHoldsDataConfigAndState()
+    public void One_root_holds_data_config_and_state()
     {
         AppFolders.Configure(m_root);
         Assert.Equal(Path.Combine(m_root, "data"), AppFolders.Data);

@@ -26,7 +26,7 @@ public sealed class RoutineEdgeTests : IDisposable
     [InlineData(Ending.DestroyImmediate)]
     [InlineData(Ending.StopSelf)]
     [InlineData(Ending.StopAll)]
-    public void ARoutineThatEndsItsOwnRunAndReturnsLeavesTheFrameWhole(Ending ending)
+    public void A_routine_that_ends_its_own_run_and_returns_leaves_the_frame_whole(Ending ending)
     {
         var owner = new GameObject("owner").AddComponent<Recorder>();
         var after = new GameObject("after").AddComponent<Recorder>();
@@ -66,7 +66,7 @@ public sealed class RoutineEdgeTests : IDisposable
     [InlineData(null)]
     [InlineData(0f)]
     [InlineData(-1f)]
-    public void ARoutineStartedInUpdateWaitsForTheNextFrameOnNullOrNoSeconds(float? seconds)
+    public void A_routine_started_in_update_waits_for_the_next_frame_on_null_or_no_seconds(float? seconds)
     {
         var owner = new GameObject("owner").AddComponent<Recorder>();
         owner.OnUpdate = r =>
@@ -88,7 +88,7 @@ public sealed class RoutineEdgeTests : IDisposable
     }
 
     [Fact]
-    public void AWaiterResumedByAnEndingRoutineWaitsAgainForItsNextYield()
+    public void A_waiter_resumed_by_an_ending_routine_waits_again_for_its_next_yield()
     {
         var owner = new GameObject("owner").AddComponent<Recorder>();
         m_host.RunFrame();
@@ -116,7 +116,7 @@ public sealed class RoutineEdgeTests : IDisposable
     }
 
     [Fact]
-    public void ARoutineStartedWhileItsObjectIsTornDownDoesNotStay()
+    public void A_routine_started_while_its_object_is_torn_down_does_not_stay()
     {
         var go = new GameObject("dying");
         var starter = go.AddComponent<StartsOnDestroy>();
@@ -155,7 +155,7 @@ public sealed class RoutineEdgeTests : IDisposable
     [InlineData(Timed.RealSeconds)]
     [InlineData(Timed.Invoke)]
     [InlineData(Timed.DelayedDestroy)]
-    public void ATimedWaitOfWholeFramesEndsOnItsLastFrameHoweverLateItStarts(Timed kind)
+    public void A_timed_wait_of_whole_frames_ends_on_its_last_frame_however_late_it_starts(Timed kind)
     {
         var owner = new GameObject("owner").AddComponent<Recorder>();
         var off = new List<string>();

@@ -17,7 +17,7 @@ public sealed class RoutineTests : IDisposable
     private void Mark(string what) => m_marks.Add($"{what}@{Time.FrameCount}");
 
     [Fact]
-    public void WaitsResumeAtTheRightFrames()
+    public void Waits_resume_at_the_right_frames()
     {
         m_host.RunFrame();
         m_owner.StartCoroutine(Waits());
@@ -51,7 +51,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void ScaledWaitsStopWithTimeButRealtimeWaitsGoOn()
+    public void Scaled_waits_stop_with_time_but_realtime_waits_go_on()
     {
         m_host.RunFrame();
         Time.TimeScale = 0;
@@ -71,7 +71,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void StoppedAndOwnerlessRoutinesNeverResume()
+    public void Stopped_and_ownerless_routines_never_resume()
     {
         m_host.RunFrame();
         var stopped = m_owner.StartCoroutine(Wait(null!, "stopped"));
@@ -85,7 +85,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void ARoutineCanWaitForAnotherAndForAnAsyncLoad()
+    public void A_routine_can_wait_for_another_and_for_an_async_load()
     {
         SceneManager.Register("Side", _ => new GameObject("side-object"));
         m_host.RunFrame();
@@ -106,7 +106,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void InvokeCallsAfterItsDelayAndCanBeCancelled()
+    public void Invoke_calls_after_its_delay_and_can_be_cancelled()
     {
         m_host.RunFrame();
         m_owner.Invoke(() => Mark("invoked"), 0.25f);
@@ -121,7 +121,7 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
-    public void AThrowingRoutineIsLoggedAndEnds()
+    public void A_throwing_routine_is_logged_and_ends()
     {
         m_host.RunFrame();
         var routine = m_owner.StartCoroutine(Throws());

@@ -22,7 +22,7 @@ public sealed class SceneTests : IDisposable
     public void Dispose() => m_host.Dispose();
 
     [Fact]
-    public void LoadingAloneUnloadsOthersButKeepsSurvivors()
+    public void Loading_alone_unloads_others_but_keeps_survivors()
     {
         m_host.LoadScene("Start");
         SceneManager.LoadScene("Level");
@@ -37,7 +37,7 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
-    public void AsyncLoadBesideAppearsAFrameLaterAndCanBeUnloaded()
+    public void Async_load_beside_appears_a_frame_later_and_can_be_unloaded()
     {
         m_host.LoadScene("Level");
         var load = SceneManager.LoadSceneAsync("HUD", LoadSceneMode.Additive)!;
@@ -58,7 +58,7 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
-    public void ActivationCanBeHeldBack()
+    public void Activation_can_be_held_back()
     {
         var load = SceneManager.LoadSceneAsync("Level")!;
         load.AllowSceneActivation = false;
@@ -71,7 +71,7 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
-    public void AnUnknownSceneIsLoggedAndNothingChanges()
+    public void An_unknown_scene_is_logged_and_nothing_changes()
     {
         m_host.LoadScene("Level");
         SceneManager.LoadScene("Nowhere");
@@ -82,7 +82,7 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
-    public void TemplatesInstantiateWithPlacementAndLoadAllIsOrderedByPath()
+    public void Templates_instantiate_with_placement_and_load_all_is_ordered_by_path()
     {
         Resources.RegisterTemplate("Throwables_BZ1/paper_ball", go => go.Tag = "ReadyBall");
         Resources.RegisterTemplate("Throwables_BZ1/a_first", _ => { });

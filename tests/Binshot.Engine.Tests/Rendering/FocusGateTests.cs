@@ -6,7 +6,7 @@ namespace Binshot.Engine.Tests.Rendering;
 public sealed class FocusGateTests
 {
     [Fact]
-    public void LosingTheFrontPausesAndMutesAndComingBackRestoresThePlayersChoice()
+    public void Losing_the_front_pauses_and_mutes_and_coming_back_restores_the_players_choice()
     {
         var gate = new FocusGate();
         var audio = new SilentAudio();
@@ -31,7 +31,7 @@ public sealed class FocusGateTests
     }
 
     [Fact]
-    public void AWindowThatNeverHadFocusIsNeitherPausedNorDeaf()
+    public void A_window_that_never_had_focus_is_neither_paused_nor_deaf()
     {
         var gate = new FocusGate();
         var audio = new SilentAudio();

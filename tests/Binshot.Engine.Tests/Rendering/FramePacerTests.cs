@@ -10,7 +10,7 @@ public sealed class FramePacerTests
     [InlineData(60, 144, 60)]
     [InlineData(0, 120, 60)]
     [InlineData(60, 30, 30)]
-    public void FramesRunAtTheTargetRateOrTheTickRateWhicheverIsLower(int target, int tickRate, int expected)
+    public void Frames_run_at_the_target_rate_or_the_tick_rate_whichever_is_lower(int target, int tickRate, int expected)
     {
         var pacer = new FramePacer();
         var frames = 0;
@@ -28,7 +28,7 @@ public sealed class FramePacerTests
     }
 
     [Fact]
-    public void AHostThatFellBehindStartsOverInsteadOfRunningCatchUpFrames()
+    public void A_host_that_fell_behind_starts_over_instead_of_running_catch_up_frames()
     {
         var pacer = new FramePacer();
         Assert.True(pacer.TryBegin(0, 60));

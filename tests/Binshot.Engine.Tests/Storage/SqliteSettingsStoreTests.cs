@@ -32,7 +32,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ValuesSurviveCloseAndReopen()
+    public void Values_survive_close_and_reopen()
     {
         using (var store = new SqliteSettingsStore(m_path))
         {
@@ -54,7 +54,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void EveryWriteIsCommittedBeforeTheCallReturns()
+    public void Every_write_is_committed_before_the_call_returns()
     {
         using var store = new SqliteSettingsStore(m_path);
         using var reader = OpenRaw(m_path, SqliteOpenMode.ReadOnly);
@@ -70,7 +70,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void MissingFolderIsCreated()
+    public void Missing_folder_is_created()
     {
         var nested = Path.Combine(m_folder.Path, "a", "b", "save.db");
         using var store = new SqliteSettingsStore(nested);
@@ -80,7 +80,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void UnreadableFileIsMovedAsideLoggedAndReplacedByAFreshStore(string kind)
+    public void Unreadable_file_is_moved_aside_logged_and_replaced_by_a_fresh_store(string kind)
     {
         WriteBadFile(kind);
         var original = File.ReadAllBytes(m_path);
@@ -109,7 +109,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void SecondBadFileInTheSameSecondDoesNotOverwriteTheFirst()
+    public void Second_bad_file_in_the_same_second_does_not_overwrite_the_first()
     {
         File.WriteAllText(m_path, "first bad file, long enough to be taken for a database header....................................");
         new SqliteSettingsStore(m_path).Dispose();
@@ -123,7 +123,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void UseAfterDisposeThrows()
+    public void Use_after_dispose_throws()
     {
         var store = new SqliteSettingsStore(m_path);
         store.Dispose();

@@ -10,7 +10,7 @@ public class ScoreCueMixTests
     [InlineData("In", ThrowFeedback.HIT_DUCK_LEVEL)]
     [InlineData("applause", ThrowFeedback.BEST_DUCK_LEVEL)]
     [InlineData(ThrowFeedback.NEW_BEST_SOUND, ThrowFeedback.BEST_DUCK_LEVEL)]
-    public void AScoreCueIsAtLeastTwiceAsLoudAsTheDuckedMusicOfEveryRoom(string cue, float duck)
+    public void A_score_cue_is_at_least_twice_as_loud_as_the_ducked_music_of_every_room(string cue, float duck)
     {
         var bank = RenderedSounds.Bank;
         foreach (var level in bank.Playlists)
