@@ -51,7 +51,7 @@ public sealed class LogAndFoldersTests : IDisposable
         var text = File.ReadAllText(path);
         Assert.Contains("[Info] hello", text);
         Assert.Contains("[Exception] System.InvalidOperationException: bad thing", text);
-        Assert.Contains("LogAndFoldersTests:TheLogFileGetsEveryEntryWithItsStack() (at ", text);
+        Assert.Contains("LogAndFoldersTests:The_log_file_gets_every_entry_with_its_stack() (at ", text);
     }
 
     [Fact]

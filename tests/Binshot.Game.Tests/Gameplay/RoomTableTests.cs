@@ -48,7 +48,7 @@ public sealed class RoomTableTests
     {
         using var host = new HeadlessHost(5, null, GameContent.Install);
         SplashManagerBehavior.s_requested_level = level;
-        host.LoadScene(Content.Scenes.StartScene.Name);
+        host.LoadScene(Binshot.Game.Content.Scenes.StartScene.Name);
 
         host.RunUntil(() => SceneManager.GetSceneByName(level) is not null && GameObject.FindGameObjectsWithTag(LevelLoader.LOADING_TAG).Length > 0,
             600, "the room loads under the loading screen");
