@@ -55,6 +55,40 @@ public sealed class LogAndFoldersTests : IDisposable
     }
 
     [Fact]
+    public void An_overlong_entry_is_cut_with_a_note_of_what_was_left_out()
+    {
+        var path = Path.Combine(m_root, "state", "binshot.log");
+        Log.OpenFile(path);
+        Log.Warning("bad values: " + new string('x', 3 * Log.MaxConditionChars));
+        Log.CloseFile();
+
+        var line = Assert.Single(File.ReadAllLines(path));
+        Assert.EndsWith("… (8,012 more characters)", line);
+        Assert.True(line.Length < Log.MaxConditionChars + 100, $"a line of {line.Length} characters");
+        Assert.EndsWith("… (8,012 more characters)", Assert.Single(m_host.Logs).Condition);
+    }
+
+    [Fact]
+    public void A_full_log_file_is_moved_aside_and_only_the_newest_few_are_kept()
+    {
+        var path = Path.Combine(m_root, "state", "binshot.log");
+        Log.OpenFile(path);
+        var entry = new string('y', Log.MaxConditionChars);
+        var entries = (int)(Log.MaxFileBytes / entry.Length * (Log.KeptFiles + 1.5));
+        for (var i = 0; i < entries; i++)
+        {
+            Log.Info(entry);
+        }
+        Log.Info("the newest entry");
+        Log.CloseFile();
+
+        var files = Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        Assert.Equal(["binshot.log", "binshot.log.1", "binshot.log.2", "binshot.log.3"], files);
+        Assert.All(files, f => Assert.InRange(new FileInfo(Path.Combine(m_root, "state", f!)).Length, 1, Log.MaxFileBytes + 2 * Log.MaxConditionChars));
+        Assert.EndsWith("the newest entry", File.ReadAllLines(path)[^1]);
+    }
+
+    [Fact]
     public void One_root_holds_data_config_and_state()
     {
         AppFolders.Configure(m_root);
