@@ -80,7 +80,7 @@ public sealed class MenuCanvas : UiRoot
         foreach (var state in relay.m_menu_tab_buttons)
         {
             var look = UiKit.Button(Text(state), tabWidth, 50, ButtonTone.Wood, 20, state);
-            var selected = new ArtImage("ui/pill_warm", ScreenCanvas.DrawPill, tabWidth, 50) { Visible = false };
+            var selected = new ArtImage(UiKit.Sized("ui/pill_warm", tabWidth, 50), ScreenCanvas.DrawPill, tabWidth, 50) { Visible = false };
             look.Face.Widgets.Insert(1, selected);
             look.Widget.Id = "menu_tab_" + (m_tabs.Count + 1);
             m_tabs.Add((look, selected));
