@@ -1,6 +1,7 @@
 using Binshot.Engine;
 using Binshot.Game.Content;
 using Binshot.Game.Content.Demo;
+using Binshot.Game.Frontend;
 using Binshot.Game.Gameplay;
 
 namespace Binshot.App;
@@ -48,11 +49,16 @@ internal static class Content
     /// <summary>How far into its flight a throw reaches the basket's mouth (the arc lasts 1.5 s).</summary>
     private const float ArrivalSeconds = 1.4f;
 
+    private static bool FullyShown(Animator? panel) => panel?.GetComponent<HudMotion>() is { Shown: >= 1f };
+
     /// <summary>Whether the autoplay has reached <paramref name="moment"/>.</summary>
     public static bool Reached(ScreenshotMoment moment) => Autoplay is { } driver && moment switch
     {
         ScreenshotMoment.Flight => driver.Throws >= 1 && driver.SecondsInFlight >= 0.5f,
         ScreenshotMoment.Made => driver.Made >= 1 && driver.SecondsInFlight >= ArrivalSeconds,
+        ScreenshotMoment.Mission => EngineObject.FindObjectOfType<HUDRelay>()?.m_mission_structures.Any(card => FullyShown(card.m_mission_animator)) == true,
+        ScreenshotMoment.Reward => FullyShown(EngineObject.FindObjectOfType<HUDRelay>()?.m_mission_reward_animator),
+        ScreenshotMoment.Achievement => FullyShown(EngineObject.FindObjectOfType<HUDRelay>()?.m_achievements_popup),
         _ => driver.Finished,
     };
 }

@@ -21,7 +21,7 @@ public static class Program
         var demo = new Option<bool>("--demo") { Description = "Open the demo room instead of the game." };
         var level = new Option<string?>("--level") { Description = "Start in this level: " + string.Join(", ", LevelNames.All) + "." };
         var autoplay = new Option<int>("--autoplay") { Description = "The game makes N throws by itself; headless, it exits when they are done and prints a summary.", DefaultValueFactory = _ => 0 };
-        var screenshotAt = new Option<ScreenshotMoment?>("--screenshot-at") { Description = "With --autoplay and --screenshot: take it at flight (the first throw in the air), made (a ball dropping in once the streak has begun) or done (all throws ended, the default)." };
+        var screenshotAt = new Option<ScreenshotMoment?>("--screenshot-at") { Description = "With --autoplay and --screenshot: take it at flight (the first throw in the air), made (a ball dropping in once the streak has begun), mission (a mission card on screen), reward (a mission reward card on screen), achievement (an achievement popup on screen) or done (all throws ended, the default)." };
 
         var root = new RootCommand("Binshot: flick the paper ball into the basket.")
         {

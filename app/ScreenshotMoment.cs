@@ -11,4 +11,13 @@ public enum ScreenshotMoment
 
     /// <summary>When every throw asked for has ended.</summary>
     Done,
+
+    /// <summary>A mission card fully on screen.</summary>
+    Mission,
+
+    /// <summary>A mission's reward card fully on screen.</summary>
+    Reward,
+
+    /// <summary>An achievement popup fully on screen.</summary>
+    Achievement,
 }

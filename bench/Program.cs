@@ -21,6 +21,16 @@ public static class Program
             RoomScenario.Run(args.Length > 1 && int.TryParse(args[1], out var repeats) && repeats > 0 ? repeats : 5);
             return;
         }
+        if (args.Length > 1 && args[0] == "dump-art")
+        {
+            ArtDump.Run(args[1]);
+            return;
+        }
+        if (args.Length > 1 && args[0] == "dump-sounds")
+        {
+            SoundDump.Run(args[1]);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

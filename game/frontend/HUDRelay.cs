@@ -12,8 +12,9 @@ namespace Binshot.Game.Frontend;
 /// <summary>
 /// The controller of the HUD scene: score and hi score in the top bar, the wind indicator, the arrow
 /// that repeats the last swipe, the tutorial's perfect swipe path, the button over the level's menu
-/// text and pause access. Its objects are made by the HUD scene and handed over through its fields;
-/// the HUD's widgets only show their state.
+/// text, pause access, the mission cards and the popups (the mission and popup parts sit in their
+/// own files). Its objects are made by the HUD scene and handed over through its fields; the HUD's
+/// widgets only show their state.
 /// </summary>
 public sealed partial class HUDRelay : Behaviour
 {

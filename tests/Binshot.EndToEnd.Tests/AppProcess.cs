@@ -16,6 +16,10 @@ internal static class AppProcess
     {
         /// <summary>The first line the app wrote, on either stream (stderr first: that is where a refusal goes).</summary>
         public string FirstLine => (Errors + Output).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault() ?? string.Empty;
+
+        /// <summary>Reports the test as skipped when neither a virtual screen nor SDL's offscreen driver could open the window.</summary>
+        public void SkipIfNoWindow() =>
+            Skip.If(ExitCode == 2 && Output.Contains("could not be opened", StringComparison.Ordinal), "no window can be opened here: " + Output);
     }
 
     /// <summary>The app's dll: beside the tests, or in the app project's output.</summary>

@@ -10,7 +10,7 @@ namespace Binshot.EndToEnd.Tests;
 /// <summary>The real app in a window plays five throws by itself; its screenshot and its save file are checked.</summary>
 public sealed partial class AutoplayTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void FiveThrowsInTheWindowShowTheRoomAndHudAndStoreTheHiScore()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"binshot-e2e-autoplay-{Guid.NewGuid():N}.png");
@@ -19,11 +19,7 @@ public sealed partial class AutoplayTests(ITestOutputHelper output)
 
         output.WriteLine($"Ran on {run.Screen}, exit code {run.ExitCode}.");
         output.WriteLine(run.Output);
-        if (run.ExitCode == 2 && run.Output.Contains("could not be opened", StringComparison.Ordinal))
-        {
-            output.WriteLine("SKIPPED: neither Xvfb nor SDL's offscreen driver could open a window here.");
-            return;
-        }
+        run.SkipIfNoWindow();
         Assert.True(run.ExitCode == 0, run.Output);
         var summary = SummaryLine().Match(run.Output);
         Assert.True(summary.Success, "no autoplay summary in: " + run.Output);

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Binshot.Engine.Storage;
 using Binshot.Game.Progression;
 using Microsoft.Data.Sqlite;
-using Xunit.Abstractions;
 
 namespace Binshot.EndToEnd.Tests;
 
@@ -10,17 +9,13 @@ namespace Binshot.EndToEnd.Tests;
 /// A player's throw: a real mouse flick (through the X server with xdotool) on the paper ball in the
 /// game's window throws it, and the throw is in the save while the game runs and after it ends.
 /// </summary>
-public sealed class MouseFlickTests(ITestOutputHelper output)
+public sealed class MouseFlickTests
 {
-    [Fact]
+    [SkippableFact]
     public void AFlickOnTheBallThrowsItAndTheSaveCountsTheThrow()
     {
         using var screen = XSession.TryStart();
-        if (screen is null)
-        {
-            output.WriteLine("SKIPPED: this test sends real mouse events and needs Xvfb and xdotool on the PATH.");
-            return;
-        }
+        Skip.If(screen is null, "this test sends real mouse events and needs Xvfb and xdotool on the PATH");
         var app = screen.StartApp("--window", "540x960", "--frames", "720", "--seed", "3");
         var window = screen.FocusAppWindow();
         var save = Path.Combine(app.DataDir, "data", SettingsStore.FileName);

@@ -10,15 +10,11 @@ namespace Binshot.EndToEnd.Tests;
 /// </summary>
 public sealed class PointerTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void PressesReachTheGameAtTheWorldPointUnderThemAndButtonsKeepTheirs()
     {
         using var screen = XSession.TryStart();
-        if (screen is null)
-        {
-            output.WriteLine("SKIPPED: this test sends real pointer events and needs Xvfb and xdotool on the PATH.");
-            return;
-        }
+        Skip.If(screen is null, "this test sends real pointer events and needs Xvfb and xdotool on the PATH");
         var app = screen.StartApp("--demo", "--window", "800x600", "--frames", "600");
         var logFile = Path.Combine(app.DataDir, "state", "binshot.log");
         var waited = Stopwatch.StartNew();

@@ -7,7 +7,7 @@ namespace Binshot.EndToEnd.Tests;
 /// <summary>The real app in a window on a virtual screen, asked for a screenshot of its demo room.</summary>
 public sealed class ScreenshotTests(ITestOutputHelper output)
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData(540, 960)]
     [InlineData(800, 600)]
     public void TheWindowDrawsTheRoomInThePlayAreaWithBarsAroundIt(int width, int height)
@@ -17,11 +17,7 @@ public sealed class ScreenshotTests(ITestOutputHelper output)
         var run = AppProcess.Run("--demo", "--screenshot", shot, "--frames", "45", "--window", $"{width}x{height}");
 
         output.WriteLine($"Ran on {run.Screen}, exit code {run.ExitCode}.");
-        if (run.ExitCode == 2 && run.Output.Contains("could not be opened", StringComparison.Ordinal))
-        {
-            output.WriteLine("SKIPPED: neither Xvfb nor SDL's offscreen driver could open a window here: " + run.Output);
-            return;
-        }
+        run.SkipIfNoWindow();
         Assert.True(run.ExitCode == 0, run.Output);
         using var bitmap = SKBitmap.Decode(shot);
         Assert.NotNull(bitmap);
@@ -63,7 +59,7 @@ public sealed class ScreenshotTests(ITestOutputHelper output)
         var run = AppProcess.Run("--demo", "--screenshot", shot, "--frames", "5", "--window", "100000x100000");
         output.WriteLine($"Ran on {run.Screen}, exit code {run.ExitCode}: {run.Output}");
 
-        Skip.If(run.ExitCode == 2 && run.Output.Contains("could not be opened", StringComparison.Ordinal), "no window can be opened here: " + run.Output);
+        run.SkipIfNoWindow();
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Matches(@"The window size 100000x100000 is larger than (the display's usable area \(\d+x\d+\)|the largest window allowed \(4096x4096\)); using \d+x\d+\.", run.Errors);
         using var bitmap = SKBitmap.Decode(shot);

@@ -6,7 +6,7 @@ namespace Binshot.EndToEnd.Tests;
 /// <summary>The real app's sound, captured by OpenAL Soft's wave-file output instead of a sound card.</summary>
 public sealed class SoundOutputTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void TheDemoRoomsMusicReachesTheSoundOutput()
     {
         var folder = Directory.CreateTempSubdirectory("binshot-e2e-sound-").FullName;
@@ -17,11 +17,7 @@ public sealed class SoundOutputTests(ITestOutputHelper output)
         var run = AppProcess.Run(new Dictionary<string, string> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = "wave" }, "--demo", "--frames", "360");
 
         output.WriteLine($"Ran on {run.Screen}, exit code {run.ExitCode}.");
-        if (run.ExitCode == 2 && run.Output.Contains("could not be opened", StringComparison.Ordinal))
-        {
-            output.WriteLine("SKIPPED: no virtual screen could open a window here: " + run.Output);
-            return;
-        }
+        run.SkipIfNoWindow();
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(File.Exists(wav), "no sound output was written: " + run.Output);
         var samples = DataChunk(File.ReadAllBytes(wav));

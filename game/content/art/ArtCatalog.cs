@@ -47,6 +47,11 @@ public static class ArtCatalog
             new(SwipeDot, 1f, SwipePathDot.Draw),
             new(Hand, SwipeHand.Aspect, SwipeHand.Draw),
         };
+        list.Add(new ArtRecipe(CardArt.ChangeLevelSprite, 1f, CardArt.ChangeLevel));
+        foreach (var icon in AchievementIcons.Names)
+        {
+            list.Add(new ArtRecipe(Frontend.HUDRelay.achievementIconPath(icon), 1f, (canvas, w, h) => AchievementIcons.Draw(canvas, w, h, icon)));
+        }
         for (int v = 0; v < PaperBall.VariantCount; v++)
         {
             int variant = v;

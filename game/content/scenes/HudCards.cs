@@ -23,15 +23,16 @@ public static class HudCards
             Card("LevelChangeCard", hud, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(420, 400), withIcon: true),
         };
 
-        var tab = Panel("TutorialTab", hud, new Vector2(0, 1), new Vector2(34, -HudScene.TopBarHeight - 70), new Vector2(68, 64), 0.2f);
+        // On the right wall, clear of the room's menu board on the left.
+        var tab = Panel("TutorialTab", hud, new Vector2(1, 1), new Vector2(-34, -HudScene.TopBarHeight - 60), new Vector2(68, 64), 0.2f);
         relay.m_tutorial_tab = tab.GetComponent<Animator>();
         relay.m_tutorial_tab_button = Button("TutorialTabButton", tab, Vector2.Zero, Vector2.One);
 
         var reward = Panel("MissionReward", hud, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(360, 130), 0.25f);
         relay.m_mission_reward_animator = reward.GetComponent<Animator>();
-        relay.m_mission_reward_reward_text = Text("MissionRewardText", reward, HUDRelay.REWARD_TEXT_KEY, new Vector2(0, 0.15f), new Vector2(1, 1));
+        relay.m_mission_reward_reward_text = Text("MissionRewardText", reward, HUDRelay.REWARD_TEXT_KEY, new Vector2(0.1f, 0.1f), new Vector2(0.9f, 0.78f));
 
-        var next = Panel("NextLevelTab", hud, new Vector2(1, 1), new Vector2(-70, -HudScene.TopBarHeight - 70), new Vector2(140, 64), 0.2f);
+        var next = Panel("NextLevelTab", hud, new Vector2(1, 1), new Vector2(-70, -HudScene.TopBarHeight - 140), new Vector2(140, 64), 0.2f);
         relay.m_next_level_tab = next.GetComponent<Animator>();
         relay.m_next_level_image = Icon("NextLevelImage", next, new Vector2(0, 0), new Vector2(0.45f, 1));
         relay.m_next_level_name = Text("NextLevelName", next, LocalizedText.WILDCARD_KEY, new Vector2(0.45f, 0), new Vector2(1, 1));

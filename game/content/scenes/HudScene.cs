@@ -81,6 +81,8 @@ public static class HudScene
 
         hud.AddComponent(relay);
         hud.AddComponent(new HudCanvas { relay = relay, top_bar = topRect, SortingOrder = 10 });
+        hud.AddComponent(new MissionCards { relay = relay, SortingOrder = 11 });
+        hud.AddComponent(new HudPopups { relay = relay, SortingOrder = 12 });
     }
 
     private static GameObject Rect(string name, GameObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)

@@ -1,4 +1,5 @@
 using Binshot.Engine;
+using Binshot.Game.Progression;
 using Binshot.Engine.Rendering;
 using Binshot.Game.Content.Art;
 using Binshot.Game.Gameplay;
@@ -42,6 +43,7 @@ public static class StartScene
             iphone5_texture = Iphone5Splash,
         });
         new GameObject("Service Manager").AddComponent<ServiceManager>();
+        new GameObject("Time Tracker").AddComponent<TimeTracker>();
     }
 
     internal static GameObject MakeCamera(string name, Color background)

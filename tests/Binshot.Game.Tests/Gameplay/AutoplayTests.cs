@@ -2,6 +2,7 @@ using Binshot.Engine;
 using Binshot.Engine.Hosting;
 using Binshot.Game.Content;
 using Binshot.Game.Content.Scenes;
+using Binshot.Game.Frontend;
 using Binshot.Game.Gameplay;
 using Binshot.Game.Progression;
 
@@ -80,6 +81,47 @@ public sealed class AutoplayTests
         Assert.True(steady.GetValueOrDefault(BallState.Tossed) > 1000, $"{steady.GetValueOrDefault(BallState.Tossed)} steady frames of flight");
         Assert.Equal(0, allocated.GetValueOrDefault(BallState.Ready));
         Assert.Equal(0, allocated.GetValueOrDefault(BallState.Tossed));
+    }
+
+    [Fact]
+    public void A_mission_card_allocates_only_when_it_is_shown_and_steady_frames_with_it_on_screen_allocate_nothing()
+    {
+        using var play = new Play(seed: 5);
+        var hud = EngineObject.FindObjectOfType<HUDRelay>()!;
+        // Past the first frames of the mission routines, and one card shown and put away, so caches have grown.
+        play.Host.RunSeconds(6f);
+        ShowCard(hud);
+        play.Host.RunSeconds(1f);
+        hud.dismissMissionNotification(false);
+        play.Host.RunSeconds(1f);
+
+        var shown = Allocated(() => ShowCard(hud));
+        var steady_with_card = Allocated(() => play.Host.RunSeconds(6f));
+        var card_on_screen = hud.m_mission_structures[0].m_mission_animator!.GetComponent<HudMotion>()!.Shown;
+        var hidden = Allocated(() =>
+        {
+            hud.dismissMissionNotification(false);
+            play.Host.RunSeconds(2f);
+        });
+        var with_tab = hud.tutorial_tab_showing;
+        var steady_with_tab = Allocated(() => play.Host.RunSeconds(6f));
+
+        Assert.Equal(1f, card_on_screen);
+        Assert.True(with_tab, "the tab comes back after the card goes");
+        Assert.True(shown > 0, "showing a card sets its texts");
+        Assert.Equal(0, steady_with_card);
+        Assert.Equal(0, hidden);
+        Assert.Equal(0, steady_with_tab);
+    }
+
+    private static void ShowCard(HUDRelay hud) =>
+        hud.showMissionObjective("mission_hint_4_title", "mission_hint_4_body", false, 0, 0, false, string.Empty, string.Empty);
+
+    private static long Allocated(Action act)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        act();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private readonly record struct QuietState(GameObject Ball, BallState State);
