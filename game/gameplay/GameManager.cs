@@ -81,11 +81,11 @@ public sealed class GameManager : Behaviour
     /// <summary>Raised when a miss ends a streak of at least 1.</summary>
     public event GameEvent? onStreakLost;
 
-    /// <summary>The current wind; setting it only stores the value.</summary>
+    /// <summary>The current wind; setting it applies it as <see cref="setWind(float)"/> does.</summary>
     public float Wind
     {
         get => m_wind;
-        set => m_wind = value;
+        set => setWind(value);
     }
 
     /// <summary>The name of the last hit basket's object.</summary>
@@ -234,8 +234,8 @@ public sealed class GameManager : Behaviour
         m_previous_state = new GameState();
         m_left_fan = GameObject.FindWithTag("FanLeft");
         m_right_fan = GameObject.FindWithTag("FanRight");
-        m_hud!.setScore(m_current_state.score);
-        m_hud.setHiScore(m_current_state.hi_score);
+        setStreak(m_current_state.score);
+        setHiScore(m_current_state.hi_score);
         var stored = UserdataManager.getCurrentWindForLevel(m_current_level_name);
         var applied = stored != 0f ? setWind(stored) : setWind();
         m_current_state.wind = applied;
@@ -331,8 +331,7 @@ public sealed class GameManager : Behaviour
     {
         last_hit_basket = hit_basket;
         copyGameState(m_current_state, m_previous_state);
-        m_current_state.score += 1;
-        m_hud?.setScore(m_current_state.score);
+        setStreak(m_current_state.score + 1);
         m_hud?.endPulseWindDisplay();
         MissionManager.reportStreak(m_current_state.score);
         MissionManager.reportShotMade(m_current_level_name, m_active_ball_name);
@@ -354,8 +353,8 @@ public sealed class GameManager : Behaviour
     {
         copyGameState(m_current_state, m_previous_state);
         var rating_requested = m_current_state.score >= 1 && loseStreak();
+        setStreak(0);
         MissionManager.reportStreak(m_current_state.score);
-        m_hud?.setScore(m_current_state.score);
         UserdataManager.saveGameState(m_current_level_name, m_current_state);
         reportToss(made: false);
         UserdataManager.reportShotMissed();
@@ -372,11 +371,27 @@ public sealed class GameManager : Behaviour
     {
         onNewHighScore?.Invoke();
         Audio.Current.Play("applause");
-        m_current_state.hi_score = m_current_state.score;
-        m_hud?.setHiScore(m_current_state.hi_score);
+        setHiScore(m_current_state.score);
     }
 
-    /// <summary>Ends a streak of at least 1: the record sound and count, the rating prompt, the rewind offer; true when the ratings dialog was asked for.</summary>
+    /// <summary>The one write of the streak outside whole-state copies: the state and the HUD; saving is left to the operation.</summary>
+    private void setStreak(int streak)
+    {
+        m_current_state.score = streak;
+        m_hud?.setScore(streak);
+    }
+
+    /// <summary>The one write of the hi score outside whole-state copies: the state and the HUD.</summary>
+    private void setHiScore(int hi_score)
+    {
+        m_current_state.hi_score = hi_score;
+        m_hud?.setHiScore(hi_score);
+    }
+
+    /// <summary>
+    /// What ending a streak of at least 1 brings: the record sound and count, the rating prompt, the
+    /// rewind offer; true when the ratings dialog was asked for. The caller resets the streak.
+    /// </summary>
     private bool loseStreak()
     {
         var lost = m_current_state.score;
@@ -397,7 +412,6 @@ public sealed class GameManager : Behaviour
         {
             m_hud?.presentRewindOffer();
         }
-        m_current_state.score = 0;
         return rating_requested;
     }
 
@@ -463,7 +477,7 @@ public sealed class GameManager : Behaviour
         return setWind(w);
     }
 
-    /// <summary>Applies a wind: fire, HUD, stored wind and fans.</summary>
+    /// <summary>Applies a wind: fire, HUD, stored wind and fans. The one place the wind is written.</summary>
     public float setWind(float new_wind)
     {
         m_wind = new_wind;
@@ -651,11 +665,9 @@ public sealed class GameManager : Behaviour
         m_rewind_in_progress = true;
         copyGameState(m_previous_state, m_current_state);
         m_previous_state = new GameState();
-        m_wind = m_current_state.wind;
-        setWind(m_wind);
-        m_hud?.setWind(m_current_state.wind);
-        m_hud?.setScore(m_current_state.score);
-        m_hud?.setHiScore(m_current_state.hi_score);
+        setWind(m_current_state.wind);
+        setStreak(m_current_state.score);
+        setHiScore(m_current_state.hi_score);
         UserdataManager.saveGameState(m_current_level_name, m_current_state);
         if (m_rewind_state.original_ball.IsAlive())
         {

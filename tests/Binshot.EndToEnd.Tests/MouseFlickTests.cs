@@ -19,6 +19,13 @@ public sealed class MouseFlickTests
         var app = screen.StartApp("--window", "540x960", "--frames", "720", "--seed", "3");
         var window = screen.FocusAppWindow();
         var save = Path.Combine(app.DataDir, "data", SettingsStore.FileName);
+        // A busy machine can take longer to start the game than the flicks below are given.
+        var logFile = Path.Combine(app.DataDir, "state", "binshot.log");
+        var starting = Stopwatch.StartNew();
+        while (!(File.Exists(logFile) && File.ReadAllText(logFile).Contains("First frame presented", StringComparison.Ordinal)) && starting.Elapsed.TotalSeconds < 60)
+        {
+            Thread.Sleep(50);
+        }
 
         // The ball waits at the bottom centre: world (0, -10.08) in a view 24 units high, so 77 px
         // above the window's bottom edge. Flick it straight up, quicker than a second.

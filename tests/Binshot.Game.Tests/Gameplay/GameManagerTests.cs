@@ -149,6 +149,18 @@ public sealed class GameManagerTests
     }
 
     [Fact]
+    public void WritingTheWindPropertyAppliesItAsSetWindDoes()
+    {
+        using var play = new Play();
+
+        play.Manager.Wind = -3f;
+
+        Assert.Equal((false, true), (play.Manager.m_left_fan!.ActiveSelf, play.Manager.m_right_fan!.ActiveSelf));
+        Assert.Equal(-3f, play.Manager.m_hud!.Wind);
+        Assert.Equal(-3f, UserdataManager.getCurrentWindForLevel(EasyRoom.Name));
+    }
+
+    [Fact]
     public void ForcedWindsHaveTheirSize()
     {
         using var play = new Play();
