@@ -7,7 +7,7 @@ public sealed class PlayFlagsTests(ITestOutputHelper output)
 {
     [Theory]
     [InlineData("Attic", "Unknown level 'Attic'. The levels are: Easy, Medium, Hard, Basement, Airport, Restroom, Street, Pub.")]
-    [InlineData("Airport", "Level 'Airport' is in the catalogue, but its room is not built yet.")]
+    [InlineData("Basement", "Level 'Basement' is in the catalogue, but its room is not built yet.")]
     public void A_level_that_cannot_be_played_is_refused_plainly(string level, string message)
     {
         var run = AppProcess.Run("--headless", "--level", level);
@@ -35,6 +35,6 @@ public sealed class PlayFlagsTests(ITestOutputHelper output)
         var run = AppProcess.Run("--headless", "--screenshot-at", "made");
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains("--screenshot-at needs --autoplay N and --screenshot FILE.", run.Output);
+        Assert.Contains("--screenshot-at needs --screenshot FILE, and flight, made and done need --autoplay N.", run.Output);
     }
 }

@@ -82,12 +82,13 @@ public sealed class RoomTableTests
     {
         using var play = new Play(level: level);
         var hw = play.Basket.half_width;
-        var centre = play.Basket.Transform.Position.X;
         var missed = new List<float>();
         for (var i = 0; i <= GridSteps; i++)
         {
-            var x = centre - hw + 2f * hw * i / GridSteps;
             play.WaitForReadyBall();
+            // Taken at each release: a basket on a belt has moved on since the last one.
+            var centre = play.Basket.Transform.Position.X;
+            var x = centre - hw + 2f * hw * i / GridSteps;
             var ball = play.Ball;
             var before = play.Manager.m_current_state.score;
             ReleaseAt(ball, x, offTheRim);

@@ -9,7 +9,7 @@ namespace Binshot.Game.Tests.Rooms;
 [Collection("ProcessState")]
 public sealed class RoomPlayTests
 {
-    public static TheoryData<string> Levels() => new() { MediumRoom.Name, HardRoom.Name };
+    public static TheoryData<string> Levels() => new() { MediumRoom.Name, HardRoom.Name, AirportRoom.Name };
 
     [Theory]
     [MemberData(nameof(Levels))]

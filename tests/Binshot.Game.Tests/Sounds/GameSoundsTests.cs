@@ -38,6 +38,9 @@ public class GameSoundsTests
         ["boss_Sploosh"] = (0.45f, 0.8f),
         ["boss_BoomtankBang"] = (1.2f, 2f),
         ["Fire"] = (0.8f, 1.6f),
+        ["new_best"] = (1.5f, 1.9f),
+        ["streak_milestone"] = (1.2f, 1.5f),
+        ["streak_lost"] = (0.6f, 1.1f),
         // The rooms' own sounds.
         ["restroom_ambience"] = (3.9f, 4.1f),
         ["tap_drip"] = (0.2f, 0.3f),
@@ -58,6 +61,9 @@ public class GameSoundsTests
         ["hard_ambience"] = (7.9f, 10.1f),
         ["prop_hard_wood"] = (0.55f, 0.65f),
         ["prop_hard_bag"] = (0.55f, 0.65f),
+        ["airport_ambience"] = (11.9f, 14.1f),
+        ["prop_airport_luggage"] = (0.55f, 0.65f),
+        ["prop_airport_seat"] = (0.55f, 0.65f),
     };
 
     public static TheoryData<string> Groups => [.. Lengths.Keys];
