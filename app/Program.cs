@@ -43,6 +43,16 @@ public static class Program
                 Console.Error.WriteLine($"--autoplay {throws}: the number of throws cannot be negative.");
                 return 1;
             }
+            if (parse.GetValue(frames) is < 0 and var negative)
+            {
+                Console.Error.WriteLine($"--frames {negative}: the number of frames cannot be negative.");
+                return 1;
+            }
+            if (parse.GetValue(headless) && parse.GetValue(screenshot) is not null)
+            {
+                Console.Error.WriteLine("--screenshot draws the window and cannot be used with --headless.");
+                return 1;
+            }
             var moment = parse.GetValue(screenshotAt);
             if (moment is not null && (parse.GetValue(screenshot) is null || (throws == 0 && moment is ScreenshotMoment.Flight or ScreenshotMoment.Made or ScreenshotMoment.Done)))
             {
