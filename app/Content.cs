@@ -70,7 +70,9 @@ internal static class Content
         ScreenshotMoment.Achievement => FullyShown(EngineObject.FindObjectOfType<HUDRelay>()?.m_achievements_popup),
         ScreenshotMoment.Points => Feedback() is { Hits: >= 1 } f && Time.Seconds - f.ScorePopAt >= PointsInFlightSeconds,
         ScreenshotMoment.Best => Feedback() is { Banner: ThrowFeedback.BannerKind.NewBest, BannerAge: >= 0.45f },
-        ScreenshotMoment.Lost => Feedback() is { LostAge: >= 0.18f },
+        ScreenshotMoment.Lost => Feedback() is { LostAge: >= 0.62f },
+        ScreenshotMoment.Hint => EngineObject.FindObjectOfType<FlickHint>() is { Age: >= 0.3f },
+        ScreenshotMoment.Paused => EngineObject.FindObjectOfType<PauseOverlay>() is { PausedFrames: >= 20 },
         _ => Autoplay is { } driver && driver.Finished,
     };
 }

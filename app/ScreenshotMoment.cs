@@ -29,4 +29,10 @@ public enum ScreenshotMoment
 
     /// <summary>A lost streak of two or more shaking loose from the score.</summary>
     Lost,
+
+    /// <summary>The hint over the ball after a gesture that threw nothing.</summary>
+    Hint,
+
+    /// <summary>The pause overlay, the window having lost focus.</summary>
+    Paused,
 }
