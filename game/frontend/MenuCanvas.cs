@@ -352,7 +352,7 @@ public sealed class MenuCanvas : UiRoot
     {
         var column = new VerticalStackPanel { Spacing = 22, Margin = new Thickness(12, 24, 12, 0) };
         column.Widgets.Add(UiKit.Text(LocalizationManager.getResolvedText("menu_settings"), 34, UiKit.Ink, bold: true));
-        foreach (var toggle in new[] { relay!.m_sound_toggle, relay.m_swipe_toggle })
+        foreach (var toggle in new[] { relay!.m_sound_toggle, relay.m_swipe_toggle, relay.m_ads_toggle })
         {
             if (toggle?.GetComponent<HudButton>() is not { } state)
             {
