@@ -5,16 +5,24 @@ namespace Binshot.EndToEnd.Tests;
 /// <summary>The app's play flags, headless: level choice, autoplay summary and their errors.</summary>
 public sealed class PlayFlagsTests(ITestOutputHelper output)
 {
-    [Theory]
-    [InlineData("Attic", "Unknown level 'Attic'. The levels are: Easy, Medium, Hard, Basement, Airport, Restroom, Street, Pub.")]
-    [InlineData("Basement", "Level 'Basement' is in the catalogue, but its room is not built yet.")]
-    public void A_level_that_cannot_be_played_is_refused_plainly(string level, string message)
+    [Fact]
+    public void A_level_that_is_not_in_the_catalogue_is_refused_plainly()
     {
-        var run = AppProcess.Run("--headless", "--level", level);
+        var run = AppProcess.Run("--headless", "--level", "Attic");
         output.WriteLine(run.Output);
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains(message, run.Output);
+        Assert.Contains("Unknown level 'Attic'. The levels are: Easy, Medium, Hard, Basement, Airport, Restroom, Street, Pub.", run.Output);
+    }
+
+    [Fact]
+    public void A_catalogue_level_named_in_any_case_opens()
+    {
+        var run = AppProcess.Run("--headless", "--level", "bASEMENT", "--autoplay", "1", "--seed", "3");
+        output.WriteLine(run.Output);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"Autoplay: 1 throws", run.Output);
     }
 
     [Fact]
