@@ -29,6 +29,9 @@ public sealed record AppOptions
     /// <summary>Throws the game makes by itself; 0 for none.</summary>
     public int Autoplay { get; init; }
 
+    /// <summary>No banners or interstitials this run (rewarded videos stay).</summary>
+    public bool NoAds { get; init; }
+
     /// <summary>Moment of autoplay at which the window's screenshot is taken, or null for the last frame.</summary>
     public ScreenshotMoment? ScreenshotAt { get; init; }
 }

@@ -3,6 +3,7 @@ using Binshot.Game.Content;
 using Binshot.Game.Content.Demo;
 using Binshot.Game.Frontend;
 using Binshot.Game.Gameplay;
+using Binshot.Game.Services;
 
 namespace Binshot.App;
 
@@ -28,6 +29,8 @@ internal static class Content
             return;
         }
         GameContent.Install();
+        // Nobody is there to close an ad while the game plays by itself.
+        AdManager.ads_off_for_run = Options.NoAds || Options.Autoplay > 0;
         StartScene = Game.Content.Scenes.StartScene.Name;
         SplashManagerBehavior.s_requested_level = Options.Level ?? string.Empty;
         if (Options.Autoplay > 0)
@@ -49,16 +52,24 @@ internal static class Content
     /// <summary>How far into its flight a throw reaches the basket's mouth (the arc lasts 1.5 s).</summary>
     private const float ArrivalSeconds = 1.4f;
 
+    /// <summary>Seconds after a basket when its points are halfway to the score.</summary>
+    private const float PointsInFlightSeconds = 0.42f;
+
+    private static ThrowFeedback? Feedback() => EngineObject.FindObjectOfType<ThrowFeedback>();
+
     private static bool FullyShown(Animator? panel) => panel?.GetComponent<HudMotion>() is { Shown: >= 1f };
 
     /// <summary>Whether the autoplay has reached <paramref name="moment"/>.</summary>
-    public static bool Reached(ScreenshotMoment moment) => Autoplay is { } driver && moment switch
+    public static bool Reached(ScreenshotMoment moment) => moment switch
     {
-        ScreenshotMoment.Flight => driver.Throws >= 1 && driver.SecondsInFlight >= 0.5f,
-        ScreenshotMoment.Made => driver.Made >= 1 && driver.SecondsInFlight >= ArrivalSeconds,
+        ScreenshotMoment.Flight => Autoplay is { } driver && driver.Throws >= 1 && driver.SecondsInFlight >= 0.5f,
+        ScreenshotMoment.Made => Autoplay is { } driver && driver.Made >= 1 && driver.SecondsInFlight >= ArrivalSeconds,
         ScreenshotMoment.Mission => EngineObject.FindObjectOfType<HUDRelay>()?.m_mission_structures.Any(card => FullyShown(card.m_mission_animator)) == true,
         ScreenshotMoment.Reward => FullyShown(EngineObject.FindObjectOfType<HUDRelay>()?.m_mission_reward_animator),
         ScreenshotMoment.Achievement => FullyShown(EngineObject.FindObjectOfType<HUDRelay>()?.m_achievements_popup),
-        _ => driver.Finished,
+        ScreenshotMoment.Points => Feedback() is { Hits: >= 1 } f && Time.Seconds - f.ScorePopAt >= PointsInFlightSeconds,
+        ScreenshotMoment.Best => Feedback() is { Banner: ThrowFeedback.BannerKind.NewBest, BannerAge: >= 0.45f },
+        ScreenshotMoment.Lost => Feedback() is { LostAge: >= 0.18f },
+        _ => Autoplay is { } driver && driver.Finished,
     };
 }

@@ -21,11 +21,12 @@ public static class Program
         var demo = new Option<bool>("--demo") { Description = "Open the demo room instead of the game." };
         var level = new Option<string?>("--level") { Description = "Start in this level: " + string.Join(", ", LevelNames.All) + "." };
         var autoplay = new Option<int>("--autoplay") { Description = "The game makes N throws by itself; headless, it exits when they are done and prints a summary.", DefaultValueFactory = _ => 0 };
-        var screenshotAt = new Option<ScreenshotMoment?>("--screenshot-at") { Description = "With --autoplay and --screenshot: take it at flight (the first throw in the air), made (a ball dropping in once the streak has begun), mission (a mission card on screen), reward (a mission reward card on screen), achievement (an achievement popup on screen) or done (all throws ended, the default)." };
+        var noAds = new Option<bool>("--no-ads") { Description = "No banners or interstitials this run; the rewarded video of the rewind stays." };
+        var screenshotAt = new Option<ScreenshotMoment?>("--screenshot-at") { Description = "With --screenshot: take it at flight (the first throw in the air), made (a ball dropping in once the streak has begun), mission (a mission card on screen), reward (a mission reward card on screen), achievement (an achievement popup on screen), points (the first basket's points flying to the score), best (the New best! banner), lost (a lost streak shaking loose) or done (all throws ended, the default); flight, made and done need --autoplay." };
 
         var root = new RootCommand("Binshot: flick the paper ball into the basket.")
         {
-            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports, demo, level, autoplay, screenshotAt,
+            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports, demo, level, autoplay, screenshotAt, noAds,
         };
         root.SetAction(parse =>
         {
@@ -43,9 +44,9 @@ public static class Program
                 return 1;
             }
             var moment = parse.GetValue(screenshotAt);
-            if (moment is not null && (throws == 0 || parse.GetValue(screenshot) is null))
+            if (moment is not null && (parse.GetValue(screenshot) is null || (throws == 0 && moment is ScreenshotMoment.Flight or ScreenshotMoment.Made or ScreenshotMoment.Done)))
             {
-                Console.Error.WriteLine("--screenshot-at needs --autoplay N and --screenshot FILE.");
+                Console.Error.WriteLine("--screenshot-at needs --screenshot FILE, and flight, made and done need --autoplay N.");
                 return 1;
             }
             var (width, height) = ParseSize(parse.GetValue(size));
@@ -53,7 +54,7 @@ public static class Program
             var host = new HostOptions
             {
                 // An autoplay screenshot waits for its moment; --frames still caps the run.
-                Frames = parse.GetValue(frames) is > 0 and var n ? n : shot is not null && throws == 0 ? 120 : 0,
+                Frames = parse.GetValue(frames) is > 0 and var n ? n : shot is not null && throws == 0 && moment is null ? 120 : 0,
                 Seed = parse.GetValue(seed) ?? Environment.ProcessId,
                 ScreenshotPath = shot?.FullName,
                 WindowWidth = width,
@@ -72,6 +73,7 @@ public static class Program
                 Level = chosenLevel,
                 Autoplay = throws,
                 ScreenshotAt = moment ?? (shot is not null && throws > 0 ? ScreenshotMoment.Done : null),
+                NoAds = parse.GetValue(noAds),
             });
         });
         return root.Parse(args).Invoke();

@@ -20,4 +20,13 @@ public enum ScreenshotMoment
 
     /// <summary>An achievement popup fully on screen.</summary>
     Achievement,
+
+    /// <summary>The points of the first basket flying from the basket to the score.</summary>
+    Points,
+
+    /// <summary>The "New best!" banner of a streak passing the stored best.</summary>
+    Best,
+
+    /// <summary>A lost streak of two or more shaking loose from the score.</summary>
+    Lost,
 }

@@ -27,6 +27,17 @@ public interface IAudioPackage
 
     bool Muted { get; set; }
 
+    /// <summary>
+    /// Turns the music down to <paramref name="level"/> of its volume for <paramref name="holdSeconds"/>,
+    /// so that a cue played now is heard over it; it then comes back by itself.
+    /// </summary>
+    void DuckPlaylist(float level, float holdSeconds)
+    {
+    }
+
+    /// <summary>The music's current duck factor: 1 when not ducked.</summary>
+    float PlaylistDuck => 1f;
+
     /// <summary>Advances playback; the frame loop calls it once per frame with the unscaled frame time.</summary>
     void Update(float unscaledDeltaTime);
 }

@@ -22,6 +22,7 @@ public sealed class MonoGameAudio : IAudioPackage, IDisposable
     private float m_masterVolume = 1f;
     private float m_playlistMasterVolume = 1f;
     private bool m_muted;
+    private DuckEnvelope m_duck;
 
     /// <summary>Use <see cref="Create"/>, which falls back to silence when there is no device.</summary>
     internal MonoGameAudio(SoundBank bank)
@@ -121,8 +122,16 @@ public sealed class MonoGameAudio : IAudioPackage, IDisposable
 
     public void StopPlaylist() => m_playlist.Stop();
 
+    public void DuckPlaylist(float level, float holdSeconds) => m_duck.Duck(level, holdSeconds);
+
+    public float PlaylistDuck => m_duck.Factor;
+
     public void Update(float unscaledDeltaTime)
     {
+        if (m_duck.Step(unscaledDeltaTime))
+        {
+            m_playlist.SetVolume(MusicVolume);
+        }
         // Collects finished stream buffers; a running game does this too, but the backend must not depend on it.
         Microsoft.Xna.Framework.FrameworkDispatcher.Update();
         m_playing.RemoveAll(static handle => !handle.Alive());
@@ -157,7 +166,7 @@ public sealed class MonoGameAudio : IAudioPackage, IDisposable
 
     internal float EffectiveSoundVolume(float volume) => m_muted ? 0f : AudioVolume.Clamp(volume) * m_masterVolume;
 
-    private float MusicVolume => m_muted ? 0f : m_playlistMasterVolume * m_masterVolume;
+    private float MusicVolume => m_muted ? 0f : m_playlistMasterVolume * m_masterVolume * m_duck.Factor;
 
     private MonoGameAudioHandle Start(string group, float volume)
     {

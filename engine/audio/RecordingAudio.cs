@@ -15,6 +15,7 @@ public sealed class RecordingAudio : IAudioPackage
     private float m_masterVolume = 1f;
     private float m_playlistMasterVolume = 1f;
     private bool m_muted;
+    private DuckEnvelope m_duck;
 
     /// <summary>Seconds a clip plays when its group has no duration of its own.</summary>
     public float DefaultDuration { get; set; } = 1f;
@@ -91,8 +92,20 @@ public sealed class RecordingAudio : IAudioPackage
         m_playlistChanges.Add(new RecordedPlaylistChange(null, Time.Seconds, Time.FrameCount));
     }
 
+    /// <summary>Every duck asked for: level, hold, game time.</summary>
+    public List<(float Level, float Hold, float At)> Ducks { get; } = [];
+
+    public void DuckPlaylist(float level, float holdSeconds)
+    {
+        Ducks.Add((level, holdSeconds, Time.Seconds));
+        m_duck.Duck(level, holdSeconds);
+    }
+
+    public float PlaylistDuck => m_duck.Factor;
+
     public void Update(float unscaledDeltaTime)
     {
+        m_duck.Step(unscaledDeltaTime);
         // A loop rather than RemoveAll with a closure: this runs every frame.
         for (var i = m_playing.Count - 1; i >= 0; i--)
         {

@@ -371,6 +371,7 @@ public sealed class WindowHost : Game
         Input.Enabled = m_focus.InputActive;
         if (changed)
         {
+            Log.Info(m_focus.Paused ? "Window lost focus: paused." : "Window in front again: playing.");
             FrameLoop.SetPaused(m_focus.Paused);
         }
     }

@@ -50,6 +50,9 @@ public sealed class ParticleEmitter : Component
     /// <summary>Size at the end of a particle's life as a multiple of its start size (1: constant).</summary>
     public float SizeAtDeath { get; set; } = 1f;
 
+    /// <summary>Opacity at the end of a particle's life as a multiple of its start colour's (1: constant, 0: fades out).</summary>
+    public float AlphaAtDeath { get; set; } = 1f;
+
     /// <summary>Added to each particle's own velocity when it moves, in the simulation space.</summary>
     public Vector3 VelocityOverLifetime { get; set; }
 

@@ -57,6 +57,7 @@ public sealed class ParticleRenderer : Renderer
         var transformScale = local ? MathF.Abs(Transform.LossyScale.Y) : 1f;
         var transformAngle = local ? AngleZ() : 0f;
         var tint = Color;
+        var fade = emitter.AlphaAtDeath;
         foreach (var particle in emitter.LiveParticles)
         {
             var world = local ? Transform.TransformPoint(particle.Position) : particle.Position;
@@ -67,6 +68,10 @@ public sealed class ParticleRenderer : Renderer
             }
             var scale = new Vector2(height * aspect / texture.Width, height / texture.Height);
             var color = RenderContext.Premultiply(Multiply(particle.Color, tint));
+            if (fade != 1f)
+            {
+                color *= 1f + (fade - 1f) * particle.Age01;
+            }
             var rotation = -(MathHelper.ToRadians(particle.Rotation) + transformAngle);
             context.Batch.Draw(texture, projection.WorldToTarget(world), null, color, rotation, origin, scale, SpriteEffects.None, 0f);
         }

@@ -45,6 +45,12 @@ public sealed class OutlinedLabel : Widget
 
     public Color OutlineColor { get; set; } = Color.Black;
 
+    /// <summary>Draws the text this much larger about the label's centre without changing its layout (a pop).</summary>
+    public float DrawScale { get; set; } = 1f;
+
+    /// <summary>Shifts the drawn text by this many reference pixels without changing its layout (a shake).</summary>
+    public Vector2 DrawOffset { get; set; }
+
     /// <summary>Outline thickness in reference pixels; 0 draws no outline.</summary>
     public float OutlineWidth
     {
@@ -71,7 +77,11 @@ public sealed class OutlinedLabel : Widget
         }
         var font = Fonts.Get(m_fontSize, Bold);
         var pad = MathF.Ceiling(m_outlineWidth);
-        var origin = new Vector2(ActualBounds.X + pad, ActualBounds.Y + pad);
+        var bounds = ActualBounds;
+        var centre = new Vector2(bounds.X + bounds.Width / 2f, bounds.Y + bounds.Height / 2f);
+        var scale = new Vector2(DrawScale);
+        // The text grows about the label's centre: its corner moves out by the grown half-size.
+        var origin = centre + DrawOffset - (centre - new Vector2(bounds.X + pad, bounds.Y + pad)) * DrawScale;
         if (m_outlineWidth > 0 && OutlineColor.A > 0)
         {
             // Copies around a circle, about two pixels apart, so thick outlines stay round.
@@ -79,9 +89,9 @@ public sealed class OutlinedLabel : Widget
             for (var i = 0; i < copies; i++)
             {
                 var (sin, cos) = MathF.SinCos(MathF.Tau * i / copies);
-                context.DrawString(font, m_text, origin + new Vector2(cos, sin) * m_outlineWidth, OutlineColor, 0f);
+                context.DrawString(font, m_text, origin + new Vector2(cos, sin) * m_outlineWidth * DrawScale, OutlineColor, scale, 0f);
             }
         }
-        context.DrawString(font, m_text, origin, TextColor, 0f);
+        context.DrawString(font, m_text, origin, TextColor, scale, 0f);
     }
 }

@@ -104,6 +104,7 @@ public sealed partial class HUDRelay
 
     public void showRewindTab()
     {
+        Log.Info("Rewind offer: the tab is shown.");
         m_incent_ad_rewind_tab_showing = true;
         m_incent_ad_rewind_tab?.SetBool(ON, true);
         m_rewind_attention_animator?.SetBool(REWIND_ATTENTION, true);
@@ -121,6 +122,7 @@ public sealed partial class HUDRelay
     /// <summary>The player taps the tab: the offer's popup opens and throwing waits.</summary>
     public void rewindTabPressed()
     {
+        Log.Info("Rewind offer: the popup is open.");
         AnalyticsManager.sendIncentVideoEngagedEvent(REWIND_PLACEMENT);
         hideRewindTab();
         m_rewind_confirmation_root?.SetBool(ON, true);

@@ -54,6 +54,9 @@ public sealed partial class HUDRelay : Behaviour
     public LocalizedText? m_rewind_popup_description_text;
     public GameObject? m_embedded_proxy_button;
 
+    /// <summary>The speaker on the top bar: a press mutes or unmutes, like the M key.</summary>
+    public HudButton? m_mute_button;
+
     /// <summary>The swipe arrow's current angle in radians.</summary>
     public float swipe_angle;
 
@@ -119,6 +122,10 @@ public sealed partial class HUDRelay : Behaviour
         {
             embedded.Clicked += openMenu;
         }
+        if (m_mute_button is not null)
+        {
+            m_mute_button.Clicked += toggleMute;
+        }
         wireRewindOffer();
         preloadVideoAd();
         Log.Info("HUD ready.");
@@ -139,6 +146,14 @@ public sealed partial class HUDRelay : Behaviour
         {
             s_instance = null;
         }
+    }
+
+    /// <summary>Mutes or unmutes all sound (the window's M key does the same).</summary>
+    public void toggleMute()
+    {
+        var audio = Engine.Audio.Audio.Current;
+        audio.Muted = !audio.Muted;
+        Log.Info(audio.Muted ? "Sound muted." : "Sound on.");
     }
 
     // A new run starts without a HUD, even if the last one's was never destroyed.

@@ -27,6 +27,13 @@ public sealed class HudCanvas : UiRoot
 
     public UiRect? top_bar;
 
+    /// <summary>The HUD's answers to throws: the score's pop and its fade back in after a lost streak.</summary>
+    public ThrowFeedback? feedback;
+
+    private OutlinedLabel? m_score_label;
+    private ArtImage? m_sound_on;
+    private ArtImage? m_sound_off;
+
     protected override void BuildUi(Panel panel)
     {
         if (relay is null)
@@ -40,7 +47,7 @@ public sealed class HudCanvas : UiRoot
             Add(top_bar.GameObject, new ArtImage("hud/top_bar", DrawTopBar, 10, 10));
         }
         AddNumber(relay.m_hiscore_root, relay.m_hi_score_text, 30);
-        AddNumber(relay.m_score_root, relay.m_current_score_text, 52);
+        m_score_label = AddNumber(relay.m_score_root, relay.m_current_score_text, 52);
         if (relay.m_wind_arrow is not null)
         {
             Add(relay.m_wind_arrow, new ArtImage(ArtCatalog.Wind, WindArrow.Draw, 10, 10), Shape.WindArrow);
@@ -66,6 +73,15 @@ public sealed class HudCanvas : UiRoot
         {
             AddButton(relay.m_stuff_button.GameObject, new ArtImage("hud/menu_button", DrawMenuButton, 52, 52), ButtonLook.Highlight("hud/round_glow", DrawRoundGlow, 52, 52));
         }
+        if (relay.m_mute_button is not null)
+        {
+            var speaker = new Panel();
+            m_sound_on = new ArtImage("hud/sound_on", (c, w, h) => DrawSpeaker(c, w, h, muted: false), 52, 52);
+            m_sound_off = new ArtImage("hud/sound_off", (c, w, h) => DrawSpeaker(c, w, h, muted: true), 52, 52);
+            speaker.Widgets.Add(m_sound_on);
+            speaker.Widgets.Add(m_sound_off);
+            AddButton(relay.m_mute_button.GameObject, speaker, ButtonLook.Highlight("hud/round_glow", DrawRoundGlow, 52, 52));
+        }
         foreach (var binding in m_bindings)
         {
             binding.Widget.HorizontalAlignment = HorizontalAlignment.Left;
@@ -82,6 +98,18 @@ public sealed class HudCanvas : UiRoot
         if (Panel is null)
         {
             return;
+        }
+        if (m_sound_on is not null && m_sound_off is not null)
+        {
+            var muted = Engine.Audio.Audio.Current.Muted;
+            m_sound_on.Visible = !muted;
+            m_sound_off.Visible = muted;
+        }
+        if (m_score_label is not null && feedback is not null)
+        {
+            m_score_label.DrawScale = feedback.ScoreScale;
+            // After a lost streak the new number comes in once the old one has shaken loose.
+            m_score_label.Opacity = feedback.LostAge is { } lost ? Math.Clamp((lost - 0.3f) / 0.3f, 0f, 1f) : 1f;
         }
         foreach (var binding in m_bindings)
         {
@@ -109,15 +137,10 @@ public sealed class HudCanvas : UiRoot
         }
     }
 
-    private void AddNumber(UiRect? root, LocalizedText? number, float font_size)
-    {
-        if (root is not null && number is not null)
-        {
-            AddCentredText(root.GameObject, number, font_size, font_size / 14f);
-        }
-    }
+    private OutlinedLabel? AddNumber(UiRect? root, LocalizedText? number, float font_size) =>
+        root is not null && number is not null ? AddCentredText(root.GameObject, number, font_size, font_size / 14f) : null;
 
-    private void AddCentredText(GameObject source, LocalizedText text, float font_size, float outline_width)
+    private OutlinedLabel AddCentredText(GameObject source, LocalizedText text, float font_size, float outline_width)
     {
         var label = new OutlinedLabel
         {
@@ -133,6 +156,7 @@ public sealed class HudCanvas : UiRoot
         var holder = new Panel();
         holder.Widgets.Add(label);
         Add(source, holder);
+        return label;
     }
 
     private void AddButton(GameObject source, Widget? content, ArtImage? highlight)
@@ -190,6 +214,41 @@ public sealed class HudCanvas : UiRoot
         canvas.DrawLine(width * 0.5f, box.Top + box.Height * 0.22f, width * 0.5f, box.Bottom - box.Height * 0.22f, divider);
     }
 
+    /// <summary>The round wooden button with a cream speaker; sound waves when on, a cross when muted.</summary>
+    private static void DrawSpeaker(SKCanvas canvas, int width, int height, bool muted)
+    {
+        DrawRoundBase(canvas, width, height);
+        var size = Math.Min(width, height);
+        var cx = width / 2f - size * 0.06f;
+        var cy = height / 2f;
+        using var cream = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xF6, 0xE4) };
+        using (var builder = new SKPathBuilder())
+        {
+            builder.MoveTo(cx - size * 0.17f, cy - size * 0.07f);
+            builder.LineTo(cx - size * 0.08f, cy - size * 0.07f);
+            builder.LineTo(cx + size * 0.04f, cy - size * 0.17f);
+            builder.LineTo(cx + size * 0.04f, cy + size * 0.17f);
+            builder.LineTo(cx - size * 0.08f, cy + size * 0.07f);
+            builder.LineTo(cx - size * 0.17f, cy + size * 0.07f);
+            builder.Close();
+            using var body = builder.Detach();
+            canvas.DrawPath(body, cream);
+        }
+        using var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round, StrokeWidth = Math.Max(1f, size * 0.055f), Color = cream.Color };
+        if (muted)
+        {
+            var x = cx + size * 0.17f;
+            canvas.DrawLine(x - size * 0.07f, cy - size * 0.07f, x + size * 0.07f, cy + size * 0.07f, stroke);
+            canvas.DrawLine(x - size * 0.07f, cy + size * 0.07f, x + size * 0.07f, cy - size * 0.07f, stroke);
+            return;
+        }
+        foreach (var r in new[] { 0.1f, 0.18f })
+        {
+            var arc = new SKRect(cx + size * 0.02f - size * r, cy - size * r, cx + size * 0.02f + size * r, cy + size * r);
+            canvas.DrawArc(arc, -45f, 90f, false, stroke);
+        }
+    }
+
     /// <summary>A white disc the size of the round button: its hover glow.</summary>
     internal static void DrawRoundGlow(SKCanvas canvas, int width, int height)
     {
@@ -208,6 +267,20 @@ public sealed class HudCanvas : UiRoot
     /// <summary>A round wooden button with three cream bars.</summary>
     private static void DrawMenuButton(SKCanvas canvas, int width, int height)
     {
+        DrawRoundBase(canvas, width, height);
+        var size = Math.Min(width, height);
+        var centre = new SKPoint(width / 2f, height / 2f);
+        using var bar = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xF6, 0xE4), StrokeCap = SKStrokeCap.Round, StrokeWidth = Math.Max(1f, size * 0.075f) };
+        for (var i = -1; i <= 1; i++)
+        {
+            var y = centre.Y + i * size * 0.15f;
+            canvas.DrawLine(centre.X - size * 0.18f, y, centre.X + size * 0.18f, y, bar);
+        }
+    }
+
+    /// <summary>The round wooden face of the top bar's buttons, with a cream keyline.</summary>
+    private static void DrawRoundBase(SKCanvas canvas, int width, int height)
+    {
         var size = Math.Min(width, height);
         var centre = new SKPoint(width / 2f, height / 2f);
         var radius = size * 0.44f;
@@ -218,16 +291,8 @@ public sealed class HudCanvas : UiRoot
             fill.Shader = shader;
             canvas.DrawCircle(centre, radius, fill);
         }
-        using (var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = Math.Max(1f, size * 0.04f), Color = new SKColor(0xFF, 0xDE, 0xA8, 170) })
-        {
-            canvas.DrawCircle(centre, radius, rim);
-        }
-        using var bar = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xF6, 0xE4), StrokeCap = SKStrokeCap.Round, StrokeWidth = Math.Max(1f, size * 0.075f) };
-        for (var i = -1; i <= 1; i++)
-        {
-            var y = centre.Y + i * size * 0.15f;
-            canvas.DrawLine(centre.X - size * 0.18f, y, centre.X + size * 0.18f, y, bar);
-        }
+        using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = Math.Max(1f, size * 0.04f), Color = new SKColor(0xFF, 0xDE, 0xA8, 170) };
+        canvas.DrawCircle(centre, radius, rim);
     }
 
     /// <summary>Part of the swipe path's height covered by the ball it rises from.</summary>

@@ -8,12 +8,13 @@ namespace Binshot.Game.Frontend;
 /// The window as the native layer sees it: dialogs are drawn in it by a <see cref="DialogLayer"/>
 /// over everything else, one at a time in the order asked; addresses go to the injected opener;
 /// the clipboard is the system's (through SDL); an exit request ends the run after the frame.
-/// House-ad overlays are not drawn by this shell: each is closed at once as not watched.
+/// House ads are drawn by a <see cref="ShellAdPresenter"/> between the game and the dialogs.
 /// </summary>
 public sealed class WindowShell : IDesktopShell
 {
     private readonly IUrlOpener m_opener;
     private readonly List<ShellDialog> m_dialogs = new();
+    private readonly ShellAdPresenter m_ads = new();
     private DialogLayer? m_layer;
 
     public WindowShell(IUrlOpener opener) => m_opener = opener;
@@ -34,18 +35,18 @@ public sealed class WindowShell : IDesktopShell
         Layer().Enabled = true;
     }
 
-    /// <summary>This shell draws no house ads.</summary>
-    public bool ShowsOverlays => false;
+    public bool ShowsOverlays => true;
+
+    /// <summary>The house ads on screen and their clocks.</summary>
+    public ShellAds Ads => m_ads.Ads;
 
     public void ShowOverlay(ShellOverlay overlay)
     {
-        Log.Info("House ads are not drawn in this window; the " + overlay.Kind + " \"" + overlay.Id + "\" closes unwatched.");
-        overlay.Closed(false);
+        ArgumentNullException.ThrowIfNull(overlay);
+        m_ads.Show(overlay);
     }
 
-    public void HideOverlay(string overlayId)
-    {
-    }
+    public void HideOverlay(string overlayId) => m_ads.Hide(overlayId);
 
     public bool SetClipboardText(string text) => SdlNative.SetClipboardText(text);
 

@@ -81,6 +81,9 @@ public sealed class GameManager : Behaviour
     /// <summary>Raised when a miss ends a streak of at least 1.</summary>
     public event GameEvent? onStreakLost;
 
+    /// <summary>Raised at the end of every made shot, with the basket it went into (the HUD celebrates it).</summary>
+    public event Action<BasketBehavior>? onShotMade;
+
     /// <summary>The current wind; setting it applies it as <see cref="setWind(float)"/> does.</summary>
     public float Wind
     {
@@ -346,6 +349,7 @@ public sealed class GameManager : Behaviour
         AchievementsManager.checkAchievementsOnHit(this, ball);
         AchievementsManager.resetMissAchievementsOnShot(this);
         attemptInterstitialAfterThrow();
+        onShotMade?.Invoke(hit_basket);
     }
 
     /// <summary>A missed shot: the streak ends, with a rewind offer or a rating request where the rules say.</summary>

@@ -13,9 +13,15 @@ public sealed class InputManager : Behaviour
 
     public delegate void inputDelegate();
 
+    /// <summary>A gesture that threw nothing, and why (for the HUD's hint).</summary>
+    public delegate void flickRejected(FlickRejection reason);
+
     private const float TOUCH_DEPTH = 10f;
     private const float RAY_LENGTH = 60f;
     private const string READY_BALL_TAG = "ReadyBall";
+
+    /// <summary>Travel below which a press and release is a tap rather than a short flick, in world units.</summary>
+    private const float TAP_DISTANCE = 0.25f;
 
     private static InputManager? s_input_manager;
 
@@ -31,6 +37,12 @@ public sealed class InputManager : Behaviour
     public float swipe_start_time;
     public setDragFromInput? m_drag_delegate;
     public inputDelegate? m_backbutton_delegate;
+
+    /// <summary>Listeners told of every press-and-release that threw nothing.</summary>
+    public flickRejected? m_rejected_delegate;
+
+    /// <summary>The current press began away from the ready throwable.</summary>
+    private bool m_press_off_ball;
 
     /// <summary>Whether a flick has begun on the ready throwable and not yet ended.</summary>
     public static bool SwipeInProgress
@@ -56,25 +68,38 @@ public sealed class InputManager : Behaviour
             {
                 swipe_start_time = Time.Seconds;
                 swipe_started = true;
+                m_press_off_ball = false;
                 touch_position = new Vector2(p.X, p.Y);
             }
             else
             {
                 swipe_started = false;
+                m_press_off_ball = true;
             }
+        }
+        if (Input.GetMouseButtonUp(0) && m_press_off_ball)
+        {
+            m_press_off_ball = false;
+            m_rejected_delegate?.Invoke(FlickRejection.OffTheBall);
         }
         if (Input.GetMouseButtonUp(0) && swipe_started)
         {
             var t = Time.Seconds;
             var q = getTouchPosition(false);
             var delta = new Vector2(q.X, q.Y) - touch_position;
-            if (delta.Y < 0)
+            var travel = delta.Length();
+            var downward = delta.Y < 0;
+            if (downward)
             {
                 delta = new Vector2(delta.X, 0f);
             }
             if (t - swipe_start_time < MAX_FLICK_TIME && delta.Length() > MIN_FLICK_DIST)
             {
                 m_drag_delegate?.Invoke(delta);
+            }
+            else
+            {
+                m_rejected_delegate?.Invoke(rejection(downward, travel, delta.Length()));
             }
             swipe_started = false;
         }
@@ -83,6 +108,20 @@ public sealed class InputManager : Behaviour
             Log.Info("Backbutton pressed in input manager");
             m_backbutton_delegate?.Invoke();
         }
+    }
+
+    /// <summary>What went wrong with a flick on the ball that counted for nothing.</summary>
+    private FlickRejection rejection(bool downward, float travel, float counted)
+    {
+        if (counted > MIN_FLICK_DIST)
+        {
+            return FlickRejection.TooSlow;
+        }
+        if (travel < TAP_DISTANCE)
+        {
+            return FlickRejection.Tap;
+        }
+        return downward ? FlickRejection.Downward : FlickRejection.TooShort;
     }
 
     /// <summary>

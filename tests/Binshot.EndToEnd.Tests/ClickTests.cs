@@ -7,6 +7,7 @@ namespace Binshot.EndToEnd.Tests;
 /// Clicks as the X server delivers them (xdotool): a press and release with no pause between them
 /// reaches the buttons, and a press dragged off a button before release does not press it.
 /// </summary>
+[Collection("XSession")]
 public sealed class ClickTests(ITestOutputHelper output)
 {
     [SkippableFact]
@@ -14,7 +15,8 @@ public sealed class ClickTests(ITestOutputHelper output)
     {
         using var screen = XSession.TryStart();
         Skip.If(screen is null, "this test sends real mouse events and needs Xvfb and xdotool on the PATH");
-        var app = screen!.StartApp("--window", "540x960", "--frames", "1500", "--seed", "5");
+        // No start-up interstitial over the menu button: this test is about the clicks.
+        var app = screen!.StartApp("--window", "540x960", "--frames", "1500", "--seed", "5", "--no-ads");
         var log = Path.Combine(app.DataDir, "state", "binshot.log");
         Assert.True(WaitForLog(log, "HUD ready", 60), "the level never came up");
         Thread.Sleep(500);

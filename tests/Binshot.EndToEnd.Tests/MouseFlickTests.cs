@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Binshot.Engine.Storage;
 using Binshot.Game.Progression;
 using Microsoft.Data.Sqlite;
+using Xunit.Abstractions;
 
 namespace Binshot.EndToEnd.Tests;
 
@@ -9,14 +10,16 @@ namespace Binshot.EndToEnd.Tests;
 /// A player's throw: a real mouse flick (through the X server with xdotool) on the paper ball in the
 /// game's window throws it, and the throw is in the save while the game runs and after it ends.
 /// </summary>
-public sealed class MouseFlickTests
+[Collection("XSession")]
+public sealed class MouseFlickTests(ITestOutputHelper output)
 {
     [SkippableFact]
     public void AFlickOnTheBallThrowsItAndTheSaveCountsTheThrow()
     {
         using var screen = XSession.TryStart();
         Skip.If(screen is null, "this test sends real mouse events and needs Xvfb and xdotool on the PATH");
-        var app = screen.StartApp("--window", "540x960", "--frames", "720", "--seed", "3");
+        // No start-up interstitial over the ball: this test is about the throw.
+        var app = screen!.StartApp("--window", "540x960", "--frames", "1800", "--seed", "3", "--no-ads");
         var window = screen.FocusAppWindow();
         var save = Path.Combine(app.DataDir, "data", SettingsStore.FileName);
         // A busy machine can take longer to start the game than the flicks below are given.
@@ -31,7 +34,7 @@ public sealed class MouseFlickTests
         // above the window's bottom edge. Flick it straight up, quicker than a second.
         var thrown = 0;
         var waited = Stopwatch.StartNew();
-        while (thrown == 0 && waited.Elapsed.TotalSeconds < 9)
+        while (thrown == 0 && waited.Elapsed.TotalSeconds < 25)
         {
             Thread.Sleep(1000);
             screen.Tool("mousemove", "--window", window, "270", "883");
@@ -43,6 +46,7 @@ public sealed class MouseFlickTests
             thrown = ReadInt(save, UserdataManager.StorageFields.OBJECTS_THROWN);
         }
         var result = app.Finish();
+        output.WriteLine(File.ReadAllText(Path.Combine(app.DataDir, "state", "binshot.log")));
 
         Assert.True(result.ExitCode == 0, result.Output);
         Assert.Equal(1, thrown);

@@ -43,6 +43,6 @@ public sealed class PlayFlagsTests(ITestOutputHelper output)
         var run = AppProcess.Run("--headless", "--screenshot-at", "made");
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains("--screenshot-at needs --autoplay N and --screenshot FILE.", run.Output);
+        Assert.Contains("--screenshot-at needs --screenshot FILE, and flight, made and done need --autoplay N.", run.Output);
     }
 }

@@ -8,6 +8,7 @@ namespace Binshot.EndToEnd.Tests;
 /// (Xvfb and xdotool): a press on the floor reaches the game at the world point drawn there, a press
 /// on the button reaches only the UI.
 /// </summary>
+[Collection("XSession")]
 public sealed class PointerTests(ITestOutputHelper output)
 {
     [SkippableFact]

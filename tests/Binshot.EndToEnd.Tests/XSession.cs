@@ -34,6 +34,14 @@ internal sealed class XSession : IDisposable
     public AppProcess.Running StartApp(params string[] arguments) =>
         AppProcess.Start(new Dictionary<string, string> { ["DISPLAY"] = Display }, arguments);
 
+    /// <summary>Starts the app on this display after <paramref name="prepare"/> has filled its data folder.</summary>
+    public AppProcess.Running StartApp(Action<string> prepare, params string[] arguments)
+    {
+        var dataDir = AppProcess.NewDataDir();
+        prepare(dataDir);
+        return AppProcess.StartIn(dataDir, new Dictionary<string, string> { ["DISPLAY"] = Display }, arguments);
+    }
+
     /// <summary>Runs xdotool with these arguments and returns what it printed.</summary>
     public string Tool(params string[] args)
     {

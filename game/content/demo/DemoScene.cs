@@ -95,7 +95,7 @@ public static class DemoScene
     {
         var label = new Label
         {
-            Text = "Wind -2.4 m/s",
+            Text = "Wind 2.40",
             Font = Fonts.Get(28),
             TextColor = new Color(0x4A, 0x30, 0x1C),
             HorizontalAlignment = HorizontalAlignment.Left,

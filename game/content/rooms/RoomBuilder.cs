@@ -56,7 +56,7 @@ public static class RoomBuilder
             materials.m_materials.Add(new PhysicsMaterial2D("paper_ball_" + i, 1f, 0f));
         }
 
-        new GameObject("InputManager").AddComponent<InputManager>();
+        SwipeTrail.AddTo(new GameObject("InputManager").AddComponent<InputManager>());
 
         var (basket, basketRoot) = BuildBasket(plan);
         BuildRoomBounds(plan);
@@ -154,6 +154,7 @@ public static class RoomBuilder
         sensor.Transform.LocalPosition = new Vector3(0f, sensorHeight / 2f - (plan.BasketCenterY - foot.Y), 0f);
         sensor.AddComponent(new BoxCollider2D { Size = new Vector2(2f * (footHalf - 0.05f), sensorHeight), IsTrigger = true });
         sensor.AddComponent<HitSensor>();
+        BasketEffects.Place(basket, plan.BasketCenterToTop);
         return (basket, root);
     }
 

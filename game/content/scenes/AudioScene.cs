@@ -19,5 +19,9 @@ public static class AudioScene
             package.playlists.Add(level.scene_name);
         }
         new GameObject("AudioPackage").AddComponent(package);
+        // Here because this scene is loaded once and kept: the overlay then covers every later scene.
+        var pause = new GameObject("PauseOverlay");
+        var text = pause.AddComponent(new Frontend.LocalizedText { localization_key = "paused_overlay" });
+        pause.AddComponent(new Frontend.PauseOverlay { m_text = text });
     }
 }

@@ -42,6 +42,7 @@ public static class HudScene
         relay.m_store_button = Button("StoreButton", top, new Vector2(1, 0.5f), new Vector2(-44, 0), new Vector2(56, 56));
         relay.m_store_button_icon = Rect("StoreButtonIcon", relay.m_store_button.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
         relay.m_stuff_button = Button("StuffButton", top, new Vector2(0, 0.5f), new Vector2(38, 2), new Vector2(52, 52));
+        relay.m_mute_button = Button("MuteButton", top, new Vector2(1, 0.5f), new Vector2(-38, 2), new Vector2(52, 52));
         relay.m_alt_leaderboards_button = Button("AltLeaderboardsButton", top, new Vector2(1, 0.5f), new Vector2(-44, 0), new Vector2(56, 56));
         relay.m_alt_leaderboards_button.GameObject.SetActive(false);
 
@@ -56,7 +57,7 @@ public static class HudScene
         var windText = relay.m_wind_indicator_text.GetComponent<UiRect>()!;
         windText.anchor_min = windText.anchor_max = new Vector2(0.5f, 0.5f);
         windText.anchored_position = new Vector2(17, -4);
-        windText.size = new Vector2(110, 34);
+        windText.size = new Vector2(150, 34);
 
         relay.m_swipe_arrow_base = Rect("SwipeArrowBase", hud, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(64, 200));
         relay.m_swipe_path_base = Rect("SwipePathBase", hud, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(96, 330));
@@ -80,9 +81,18 @@ public static class HudScene
         HudRewindOffer.Build(hud, relay);
 
         hud.AddComponent(relay);
-        hud.AddComponent(new HudCanvas { relay = relay, top_bar = topRect, SortingOrder = 10 });
+        var feedback = new ThrowFeedback
+        {
+            relay = relay,
+            m_banner_text = Text("BannerText", hud, "new_best_banner", string.Empty),
+            m_lost_text = Text("LostStreakText", hud, LocalizedText.WILDCARD_KEY, "0"),
+        };
+        hud.AddComponent(feedback);
+        var hint = hud.AddComponent(new FlickHint { relay = relay, m_text = Text("FlickHintText", hud, "hint_flick_up", string.Empty) });
+        hud.AddComponent(new HudCanvas { relay = relay, feedback = feedback, top_bar = topRect, SortingOrder = 10 });
         hud.AddComponent(new MissionCards { relay = relay, SortingOrder = 11 });
-        hud.AddComponent(new HudPopups { relay = relay, SortingOrder = 12 });
+        hud.AddComponent(new FeedbackCanvas { feedback = feedback, hint = hint, SortingOrder = 12 });
+        hud.AddComponent(new HudPopups { relay = relay, SortingOrder = 13 });
     }
 
     private static GameObject Rect(string name, GameObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)

@@ -49,6 +49,17 @@ public static class GameSounds
             (sr, seed) => InterfaceSounds.Arpeggio(sr, seed, Notes(84, 88, 91, 96), 0.075f, 0.9f, false),
             (sr, seed) => InterfaceSounds.Arpeggio(sr, seed, Notes(79, 83, 86, 91), 0.07f, 0.9f, false),
             (sr, seed) => InterfaceSounds.Arpeggio(sr, seed, Notes(86, 90, 93, 98), 0.08f, 0.85f, false));
+        // A rising fanfare for a streak that passes the best, brighter and longer than an achievement's.
+        bank.Register("new_best",
+            (sr, seed) => InterfaceSounds.Arpeggio(sr, seed, Notes(72, 76, 79, 84, 88, 91, 96), 0.07f, 1f, true),
+            (sr, seed) => InterfaceSounds.Arpeggio(sr, seed, Notes(74, 78, 81, 86, 90, 93, 98), 0.07f, 1f, true));
+        bank.Register("streak_milestone",
+            (sr, seed) => InterfaceSounds.Arpeggio(sr, seed, Notes(79, 84, 88, 91), 0.06f, 0.9f, true),
+            (sr, seed) => InterfaceSounds.Arpeggio(sr, seed, Notes(81, 86, 90, 93), 0.06f, 0.9f, true));
+        // A smaller sigh than a record's "Aww", for any streak of two or more that ends.
+        bank.Register("streak_lost",
+            (sr, seed) => CrowdSounds.Aww(sr, seed, 0.75f, 8, 0.2f),
+            (sr, seed) => CrowdSounds.Aww(sr, seed, 0.7f, 7, 0.18f));
         bank.Register("MultiplierFill",
             (sr, seed) => InterfaceSounds.Fill(sr, seed, Pitch.FromMidi(72), 5, 0.045f),
             (sr, seed) => InterfaceSounds.Fill(sr, seed, Pitch.FromMidi(74), 5, 0.042f),

@@ -39,7 +39,8 @@ public sealed class HudRelayTests : IDisposable
         m_hud.setWind(wind);
         m_host.RunSeconds(1f);
 
-        Assert.Equal(shown, m_hud.m_wind_indicator_text!.resolved_text);
+        Assert.Equal(shown, m_hud.m_wind_indicator_text!.args[0]);
+        Assert.Equal("Wind " + shown, m_hud.m_wind_indicator_text.resolved_text);
         Assert.Equal(turn, m_hud.wind_rotation);
         Assert.Equal(textX, m_hud.m_wind_indicator_text.GetComponent<UiRect>()!.anchored_position.X, 3);
         Assert.True(m_hud.m_wind_arrow!.ActiveSelf);

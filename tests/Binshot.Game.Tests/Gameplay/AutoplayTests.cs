@@ -59,6 +59,8 @@ public sealed class AutoplayTests
 
         var steady = new Dictionary<BallState, int>();
         var allocated = new Dictionary<BallState, long>();
+        var effectFrames = 0;
+        var effectBytes = 0L;
         var startThrows = driver.Throws;
         for (var i = 0; i < 60 * 60; i++)
         {
@@ -73,6 +75,11 @@ public sealed class AutoplayTests
             {
                 steady[state.State] = steady.GetValueOrDefault(state.State) + 1;
                 allocated[state.State] = allocated.GetValueOrDefault(state.State) + bytes;
+                if (EffectPlaying(manager))
+                {
+                    effectFrames++;
+                    effectBytes += bytes;
+                }
             }
         }
 
@@ -81,6 +88,22 @@ public sealed class AutoplayTests
         Assert.True(steady.GetValueOrDefault(BallState.Tossed) > 1000, $"{steady.GetValueOrDefault(BallState.Tossed)} steady frames of flight");
         Assert.Equal(0, allocated.GetValueOrDefault(BallState.Ready));
         Assert.Equal(0, allocated.GetValueOrDefault(BallState.Tossed));
+        // Made baskets' points, sparks and confetti come from the room's pools: playing them costs nothing per frame.
+        Assert.True(effectFrames > 100, $"{effectFrames} steady frames with a made basket's effects playing");
+        Assert.Equal(0, effectBytes);
+    }
+
+    private static bool EffectPlaying(GameManager manager)
+    {
+        var pool = manager.m_baskets[0].GetComponent<BasketHitEffectPool>()!;
+        foreach (var effect in pool.m_effects)
+        {
+            if (effect.Busy)
+            {
+                return true;
+            }
+        }
+        return pool.m_rim_burst!.ParticleCount > 0 || EngineObject.FindObjectOfType<Binshot.Game.Frontend.ThrowFeedback>()?.Confetti?.ParticleCount > 0;
     }
 
     [Fact]

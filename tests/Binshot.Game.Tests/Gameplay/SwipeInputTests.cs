@@ -28,6 +28,34 @@ public sealed class SwipeInputTests
     }
 
     [Fact]
+    public void AHeldDragLeansTheBallsPictureAndLeavesATrailWithoutMovingTheBallOrAllocating()
+    {
+        using var play = new Play();
+        var ball = play.Ball;
+        var at = play.LaunchScreenPoint;
+        var feel = EngineObject.FindObjectOfType<SwipeTrail>()!;
+        var picture = ball.Transform.Find("Visual")!;
+        play.Host.Input.Press(at).MoveTo(at + new Vector2(1f, 5f) * PixelsPerUnit, 0.4f).Wait(0.3f).Release();
+
+        play.Host.RunFrames(12);
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        play.Host.RunFrames(12);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        var lean = picture.LocalPosition;
+        var trail = feel.m_trail!.ParticleCount;
+        var waiting = ball.Transform.Position;
+        play.Host.RunUntil(() => ball.m_state == BallState.Tossed, 60, "the release throws the ball");
+        play.Host.RunFrame();
+
+        Assert.Equal(play.Manager.BALL_START_POS, waiting);
+        Assert.InRange(lean.Y, 0.2f, SwipeTrail.MAX_LEAN + 0.01f);
+        Assert.True(lean.X > 0f);
+        Assert.True(trail > 5, $"{trail} trail dots");
+        Assert.Equal(0, bytes);
+        Assert.Equal(Vector3.Zero, picture.LocalPosition);
+    }
+
+    [Fact]
     public void AFlickWhosePressAndReleaseFallBetweenTwoFramesStillThrows()
     {
         using var play = new Play();

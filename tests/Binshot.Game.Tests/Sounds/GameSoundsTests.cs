@@ -38,6 +38,9 @@ public class GameSoundsTests
         ["boss_Sploosh"] = (0.45f, 0.8f),
         ["boss_BoomtankBang"] = (1.2f, 2f),
         ["Fire"] = (0.8f, 1.6f),
+        ["new_best"] = (1.5f, 1.9f),
+        ["streak_milestone"] = (1.2f, 1.5f),
+        ["streak_lost"] = (0.6f, 1.1f),
         // The rooms' own sounds.
         ["restroom_ambience"] = (3.9f, 4.1f),
         ["tap_drip"] = (0.2f, 0.3f),

@@ -29,6 +29,11 @@ internal sealed class DesktopSession : IDisposable
         bool Step(Func<bool> condition)
         {
             frame?.Invoke();
+            // A first launch greets the player with the start-up interstitial, closed as a player would once its button is up.
+            if (Shell.Ads.Interstitial is { } card)
+            {
+                Shell.Ads.Close(card, Time.RealSeconds);
+            }
             return condition();
         }
         Host.RunUntil(() => Step(() => GameManager.getInstance().IsAlive() && !LevelLoader.isLoadingInProgress()), 900, "the level is up");
