@@ -57,6 +57,8 @@ internal static class Content
 
     private static ThrowFeedback? Feedback() => EngineObject.FindObjectOfType<ThrowFeedback>();
 
+    private static AnimatorStateInfo? BossState() => EngineObject.FindObjectOfType<BossSensor>()?.m_boss_controller?.GetCurrentStateInfo(0);
+
     private static bool FullyShown(Animator? panel) => panel?.GetComponent<HudMotion>() is { Shown: >= 1f };
 
     /// <summary>Whether the autoplay has reached <paramref name="moment"/>.</summary>
@@ -70,6 +72,8 @@ internal static class Content
         ScreenshotMoment.Points => Feedback() is { Hits: >= 1 } f && Time.Seconds - f.ScorePopAt >= PointsInFlightSeconds,
         ScreenshotMoment.Best => Feedback() is { Banner: ThrowFeedback.BannerKind.NewBest, BannerAge: >= 0.45f },
         ScreenshotMoment.Lost => Feedback() is { LostAge: >= 0.18f },
+        ScreenshotMoment.Asleep => BossState() is { Name: "Asleep", NormalizedTime: >= 0.14f },
+        ScreenshotMoment.Startled => BossState() is { } state && state.Name.StartsWith("Hit", StringComparison.Ordinal) && state.NormalizedTime * state.Length >= 0.15f,
         _ => Autoplay is { } driver && driver.Finished,
     };
 }

@@ -29,4 +29,10 @@ public enum ScreenshotMoment
 
     /// <summary>A lost streak of two or more shaking loose from the score.</summary>
     Lost,
+
+    /// <summary>The boss (in the Hard room) asleep at his desk, his snore bubble swelling.</summary>
+    Asleep,
+
+    /// <summary>The boss (in the Hard room) startled by a throw that hit him.</summary>
+    Startled,
 }

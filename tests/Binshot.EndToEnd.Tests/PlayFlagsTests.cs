@@ -15,24 +15,16 @@ public sealed class PlayFlagsTests(ITestOutputHelper output)
         Assert.Contains("Unknown level 'Attic'. The levels are: Easy, Medium, Hard, Basement, Airport, Restroom, Street, Pub.", run.Output);
     }
 
-    [Fact]
-    public void A_catalogue_level_named_in_any_case_opens()
+    [Theory]
+    [InlineData("easy", 6)]
+    [InlineData("bASEMENT", 2)]
+    public void Headless_autoplay_plays_its_throws_in_the_level_asked_for_and_prints_a_summary(string level, int throws)
     {
-        var run = AppProcess.Run("--headless", "--level", "bASEMENT", "--autoplay", "1", "--seed", "3");
+        var run = AppProcess.Run("--headless", "--level", level, "--autoplay", throws.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "3");
         output.WriteLine(run.Output);
 
         Assert.Equal(0, run.ExitCode);
-        Assert.Matches(@"Autoplay: 1 throws", run.Output);
-    }
-
-    [Fact]
-    public void Headless_autoplay_plays_its_throws_in_the_level_asked_for_and_prints_a_summary()
-    {
-        var run = AppProcess.Run("--headless", "--level", "easy", "--autoplay", "6", "--seed", "3");
-        output.WriteLine(run.Output);
-
-        Assert.Equal(0, run.ExitCode);
-        Assert.Matches(@"Autoplay: 6 throws, \d made, \d missed, final streak \d, hi score \d", run.Output);
+        Assert.Matches($@"Autoplay: {throws} throws, \d made, \d missed, final streak \d, hi score \d", run.Output);
         var log = File.ReadAllText(Path.Combine(run.DataDir, "state", "binshot.log"));
         Assert.Contains("Iphone tall splash", log);
     }
