@@ -48,6 +48,11 @@ public static class BasementBackdrop
         FloorStains(canvas, shell);
         Pipes(canvas, shell);
         Boiler(canvas, shell);
+        // Cardboard boxes stacked in the back-left corner.
+        var cardboard = new SKColor(0xB0, 0x86, 0x52);
+        shell.Block(canvas, -1f, -0.62f, 0f, 0.3f, 2.2f, 2.55f, cardboard);
+        shell.Block(canvas, -0.95f, -0.7f, 0.3f, 0.52f, 2.28f, 2.5f, ArtKit.Shade(cardboard, 0.92f));
+        shell.Block(canvas, -0.6f, -0.38f, 0f, 0.2f, 2.3f, 2.5f, ArtKit.Shade(cardboard, 1.05f));
         shell.Block(canvas, -1.1f, -BenchInnerX, 0f, BenchHeight, BenchNear, BenchFar, new SKColor(0x7A, 0x5A, 0x3A));
         Tools(canvas, shell);
         shell.Block(canvas, BenchInnerX, 1.1f, 0f, BenchHeight, BenchNear, BenchFar, new SKColor(0x5A, 0x62, 0x5E));
@@ -131,11 +136,11 @@ public static class BasementBackdrop
         foreach (var (x, r, colour) in new[] { (-0.55f, 0.035f, Pipe), (0.1f, 0.05f, new SKColor(0x7A, 0x80, 0x84)) })
         {
             float y = CeilingHeight - 0.08f;
-            using var pipe = shell.Quad(shell.At(x - r, y, BackDepth), shell.At(x + r, y, BackDepth), shell.At(x + r, y, 0.3f), shell.At(x - r, y, 0.3f));
+            using var pipe = shell.Quad(shell.At(x - r, y, BackDepth), shell.At(x + r, y, BackDepth), shell.At(x + r, y, 0.75f), shell.At(x - r, y, 0.75f));
             using var paint = ArtKit.Linear(shell.At(x - r, y, 1f), shell.At(x + r, y, 1f), [ArtKit.Shade(colour, 0.7f), ArtKit.Shade(colour, 1.3f), ArtKit.Shade(colour, 0.6f)]);
             canvas.DrawPath(pipe, paint);
             using var clamp = ArtKit.Stroke(Iron, Math.Max(1.5f, shell.Width * 0.004f));
-            for (float z = BackDepth - 0.2f; z > 0.5f; z -= 0.45f)
+            for (float z = BackDepth - 0.2f; z > 0.8f; z -= 0.45f)
             {
                 canvas.DrawLine(shell.At(x - r * 1.3f, y, z), shell.At(x - r * 1.3f, CeilingHeight, z), clamp);
             }
