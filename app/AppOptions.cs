@@ -34,4 +34,7 @@ public sealed record AppOptions
 
     /// <summary>Moment of autoplay at which the window's screenshot is taken, or null for the last frame.</summary>
     public ScreenshotMoment? ScreenshotAt { get; init; }
+
+    /// <summary>Offer the debug panel in the menu.</summary>
+    public bool Debug { get; init; }
 }

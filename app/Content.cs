@@ -29,6 +29,7 @@ internal static class Content
             return;
         }
         GameContent.Install();
+        Game.Frontend.HUDRelay.s_debug_panel_enabled = Options.Debug;
         // Nobody is there to close an ad while the game plays by itself.
         AdManager.ads_off_for_run = Options.NoAds || Options.Autoplay > 0;
         StartScene = Game.Content.Scenes.StartScene.Name;

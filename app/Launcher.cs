@@ -33,17 +33,39 @@ public static class Launcher
         }
         if (options.ListReports)
         {
-            foreach (var line in ReportLister.ListLines())
-            {
-                Console.WriteLine(line);
-            }
-            return 0;
+            return ListReports();
         }
+        using var folderLock = DataFolderLock.TryTake(AppFolders.Data, out var holder, out var lockProblem);
+        if (holder is { } pid)
+        {
+            Console.Error.WriteLine(pid > 0
+                ? $"Binshot is already running with this data folder (PID {pid})"
+                : "Binshot is already running with this data folder");
+            return 1;
+        }
+        return Start(options, lockProblem);
+    }
+
+    private static int ListReports()
+    {
+        foreach (var line in ReportLister.ListLines())
+        {
+            Console.WriteLine(line);
+        }
+        return 0;
+    }
+
+    private static int Start(AppOptions options, string? lockProblem)
+    {
         Log.OpenFile(Path.Combine(AppFolders.State, "binshot.log"));
         Log.Info($"Binshot {Application.Version} starting; data in {AppFolders.Data}");
         foreach (var problem in AppFolders.Problems)
         {
             Log.Warning(problem);
+        }
+        if (lockProblem is not null)
+        {
+            Log.Warning($"The data folder {AppFolders.Data} could not be locked ({lockProblem}); a second game on it would not be kept out.");
         }
         ErrorReportDelivery.Configure(options.ErrorReportsUrl);
         if (options.RemoteSettingsUrl is not null)
@@ -81,8 +103,9 @@ public static class Launcher
         {
             return RunAutoplay(host, autoplay, options.Frames);
         }
+        // The frame that opened the start scene counts: --frames N runs N frames in all.
         var frames = options.Frames > 0 ? options.Frames : 600;
-        for (var i = 0; i < frames && !Application.QuitRequested; i++)
+        while (Time.FrameCount < frames && !Application.QuitRequested)
         {
             host.RunFrame();
         }

@@ -21,12 +21,13 @@ public static class Program
         var demo = new Option<bool>("--demo") { Description = "Open the demo room instead of the game." };
         var level = new Option<string?>("--level") { Description = "Start in this level: " + string.Join(", ", LevelNames.All) + "." };
         var autoplay = new Option<int>("--autoplay") { Description = "The game makes N throws by itself; headless, it exits when they are done and prints a summary.", DefaultValueFactory = _ => 0 };
+        var debug = new Option<bool>("--debug") { Description = "Offer the debug panel in the menu." };
         var noAds = new Option<bool>("--no-ads") { Description = "No banners or interstitials this run; the rewarded video of the rewind stays." };
         var screenshotAt = new Option<ScreenshotMoment?>("--screenshot-at") { Description = "With --screenshot: take it at flight (the first throw in the air), made (a ball dropping in once the streak has begun), mission (a mission card on screen), reward (a mission reward card on screen), achievement (an achievement popup on screen), points (the first basket's points flying to the score), best (the New best! banner), lost (a lost streak shaking loose), asleep (the Hard room's boss asleep), startled (the boss hit by a throw) or done (all throws ended, the default); flight, made and done need --autoplay." };
 
         var root = new RootCommand("Binshot: flick the paper ball into the basket.")
         {
-            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports, demo, level, autoplay, screenshotAt, noAds,
+            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports, demo, level, autoplay, screenshotAt, noAds, debug,
         };
         root.SetAction(parse =>
         {
@@ -41,6 +42,16 @@ public static class Program
             if (throws < 0)
             {
                 Console.Error.WriteLine($"--autoplay {throws}: the number of throws cannot be negative.");
+                return 1;
+            }
+            if (parse.GetValue(frames) is < 0 and var negative)
+            {
+                Console.Error.WriteLine($"--frames {negative}: the number of frames cannot be negative.");
+                return 1;
+            }
+            if (parse.GetValue(headless) && parse.GetValue(screenshot) is not null)
+            {
+                Console.Error.WriteLine("--screenshot draws the window and cannot be used with --headless.");
                 return 1;
             }
             var moment = parse.GetValue(screenshotAt);
@@ -72,6 +83,7 @@ public static class Program
                 Demo = parse.GetValue(demo),
                 Level = chosenLevel,
                 Autoplay = throws,
+                Debug = parse.GetValue(debug),
                 ScreenshotAt = moment ?? (shot is not null && throws > 0 ? ScreenshotMoment.Done : null),
                 NoAds = parse.GetValue(noAds),
             });

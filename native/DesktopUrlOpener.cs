@@ -17,7 +17,7 @@ public sealed class DesktopUrlOpener : IUrlOpener
         ArgumentNullException.ThrowIfNull(url);
         if (!OpenableUrl.IsAllowed(url.OriginalString, out var checkedUrl))
         {
-            Log.Warning("Refusing to open a URL that is not http, https or mailto: " + url.OriginalString);
+            Log.Warning("Refusing to open a URL that is not http, https or mailto: " + LoggedUrl.Of(url));
             return false;
         }
         var text = checkedUrl!.AbsoluteUri;

@@ -127,7 +127,7 @@ public static class VLCore
     {
         if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri))
         {
-            Log.Warning("Ignoring an opened URL that is not an absolute URL: " + url);
+            Log.Warning("Ignoring an opened URL that is not an absolute URL: " + LoggedUrl.Of(url));
             return false;
         }
         var json = UrlRecordJson(url.Trim(), uri);
@@ -166,7 +166,7 @@ public static class VLCore
     {
         if (!OpenableUrl.IsAllowed(url, out var uri))
         {
-            Log.Warning("Refusing to open a URL that is not http, https or mailto: " + url);
+            Log.Warning("Refusing to open a URL that is not http, https or mailto: " + LoggedUrl.Of(url));
             return false;
         }
         return s_shell.OpenUrl(uri!);

@@ -242,7 +242,7 @@ public static class VLPlatformUI
         }
         else if (url is null || !DesktopLinks.IsWebAddress(url))
         {
-            Log.Warning("Refusing to show a web page that is not an http or https address: " + url);
+            Log.Warning("Refusing to show a web page that is not an http or https address: " + LoggedUrl.Of(url));
             error = Error(INVALID_PARAMETERS, "A web view shows http and https pages only.");
         }
         else if (!VLCore.OpenUrl(url))
@@ -335,7 +335,7 @@ public static class VLPlatformUI
             }
             else
             {
-                Log.Warning("The update's download address is not an http or https address and is not offered: " + url);
+                Log.Warning("The update's download address is not an http or https address and is not offered: " + LoggedUrl.Of(url));
             }
         }
         return true;

@@ -37,8 +37,9 @@ public static class VLSwrve
     private static readonly List<(nint Token, VLResultCallback Callback)> s_waitingRefreshes = new();
     private static readonly HashSet<(string Resource, string Attribute, string TypeName, string Text)> s_reportedBadValues = new();
     private static readonly TextParser<string> s_textParser = static (string text, out string value) => { value = text; return true; };
+    // NaN, the infinities and numbers beyond a float's range (which parse as infinities) are no settings.
     private static readonly TextParser<float> s_floatParser = static (string text, out float value) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
     private static readonly TextParser<int> s_intParser = static (string text, out int value) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
     private static readonly TextParser<bool> s_boolParser = static (string text, out bool value) => bool.TryParse(text, out value);
@@ -346,21 +347,19 @@ public static class VLSwrve
         });
     }
 
-    /// <summary>The document in <paramref name="path"/>; empty when there is none or it cannot be used (logged).</summary>
+    /// <summary>
+    /// The document in <paramref name="path"/>; empty when there is none or it cannot be used (logged):
+    /// it must be a regular file within the size limit a fetched document has.
+    /// </summary>
     private static RemoteDocument LoadDocument(string? path, string description)
     {
-        if (path is null || !File.Exists(path))
+        if (path is null || !Path.Exists(path))
         {
             return RemoteDocument.Empty;
         }
-        string text;
-        try
+        if (!BoundedFile.TryReadText(path, RemoteSettingsSource.MaxDocumentBytes, out var text, out var problem))
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning(description + " " + path + " could not be read and is ignored: " + e.Message);
+            Log.Warning(description + " " + path + " is ignored: it " + problem + ".");
             return RemoteDocument.Empty;
         }
         if (!RemoteDocument.TryParse(text, out var document, out var reason, out var skipped))
@@ -372,11 +371,11 @@ public static class VLSwrve
         return document;
     }
 
-    private static void ReportSkipped(string source, IReadOnlyList<string> skipped)
+    private static void ReportSkipped(string source, SkippedValues skipped)
     {
         if (skipped.Count > 0)
         {
-            Log.Warning(source + ": skipped " + string.Join(", ", skipped));
+            Log.Warning(source + ": skipped " + skipped);
         }
     }
 
@@ -447,8 +446,7 @@ public static class VLSwrve
                 s_remote = outcome.Document;
             }
         }
-        // Credentials or keys in the address's user part or query stay out of the log.
-        var shown = uri.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped);
+        var shown = LoggedUrl.Of(uri);
         VLErrorRecord? answer = null;
         if (outcome.Document is not null)
         {

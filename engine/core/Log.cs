@@ -15,6 +15,17 @@ public static class Log
 {
     private static readonly ConcurrentQueue<(string Condition, string Stack, LogKind Kind)> s_pending = new();
     private static readonly object s_fileLock = new();
+    /// <summary>Longest condition kept, in characters; one bad document once made a 69 MB line.</summary>
+    public const int MaxConditionChars = 4000;
+
+    public const int MaxStackChars = 32000;
+
+    /// <summary>Size at which the log file is moved aside as binshot.log.1 and a fresh one started.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>How many moved-aside log files are kept (binshot.log.1 to .3).</summary>
+    public const int KeptFiles = 3;
+
     [ProcessWide("the process's log file")]
     private static StreamWriter? s_file;
     [ProcessWide("the process's log file could not be kept")]
@@ -73,6 +84,10 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                if (File.Exists(path) && new FileInfo(path).Length >= MaxFileBytes)
+                {
+                    Rotate(path);
+                }
                 var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
                 s_file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
                 FilePath = path;
@@ -110,6 +125,8 @@ public static class Log
 
     private static void Write(string condition, string stack, LogKind kind)
     {
+        condition = Capped(condition, MaxConditionChars);
+        stack = Capped(stack, MaxStackChars);
         var toStderr = WriteFile(condition, stack, kind);
         if (EchoToConsole && kind != LogKind.Info && !toStderr)
         {
@@ -160,17 +177,21 @@ public static class Log
             try
             {
                 WriteEntry(writer, condition, stack, kind);
+                if (s_file is not null && s_file.BaseStream.Position >= MaxFileBytes)
+                {
+                    RotateOpenFile();
+                }
             }
-            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
-                if (s_file is null)
+                if (ReferenceEquals(writer, Console.Error))
                 {
                     // Stderr itself is gone: there is nowhere left to say anything.
                     return true;
                 }
-                // A full disk or a vanished file: the rest of the run logs to stderr.
+                // A full disk, a vanished file, a rotation refused: the rest of the run logs to stderr.
                 var path = FilePath;
-                s_file.Dispose();
+                s_file?.Dispose();
                 s_file = null;
                 FilePath = null;
                 FallBackToStderr($"Binshot could not write to its log file {path} ({e.Message.TrimEnd('.')}); warnings and errors go to stderr instead.");
@@ -199,6 +220,38 @@ public static class Log
                 writer.WriteLine();
             }
         }
+    }
+
+    /// <summary><paramref name="text"/>, cut to <paramref name="max"/> characters with a note of how much was left out.</summary>
+    private static string Capped(string text, int max) =>
+        text.Length <= max
+            ? text
+            : string.Concat(text.AsSpan(0, max), string.Format(CultureInfo.InvariantCulture, "… ({0:N0} more characters)", text.Length - max));
+
+    /// <summary>Moves the full file aside and goes on in a fresh one. Under the file lock.</summary>
+    private static void RotateOpenFile()
+    {
+        var path = FilePath!;
+        s_file!.Dispose();
+        s_file = null;
+        Rotate(path);
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        s_file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+    }
+
+    /// <summary>binshot.log becomes binshot.log.1, .1 becomes .2, and so on; the oldest beyond <see cref="KeptFiles"/> goes.</summary>
+    private static void Rotate(string path)
+    {
+        File.Delete(path + "." + KeptFiles.ToString(CultureInfo.InvariantCulture));
+        for (var n = KeptFiles - 1; n >= 1; n--)
+        {
+            var older = path + "." + n.ToString(CultureInfo.InvariantCulture);
+            if (File.Exists(older))
+            {
+                File.Move(older, path + "." + (n + 1).ToString(CultureInfo.InvariantCulture));
+            }
+        }
+        File.Move(path, path + ".1");
     }
 
     private static void FallBackToStderr(string why)

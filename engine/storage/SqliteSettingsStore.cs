@@ -7,7 +7,8 @@ namespace Binshot.Engine.Storage;
 /// The save file: one SQLite database in WAL mode, one row per key. Every write is committed
 /// before the call returns, so a killed or crashed game loses nothing that was acknowledged. A file that is not a
 /// readable settings database is moved aside as "&lt;file&gt;.corrupt-&lt;yyyyMMdd-HHmmss&gt;" and a fresh
-/// one started. A read or write the file refuses is logged as an error and play goes on. Texts are
+/// one started. A read or write the file refuses is logged as an error and play goes on; a
+/// stored value that does not fit its kind or its type's range is logged once per key and reads as the default. Texts are
 /// kept as UTF-8, so a lone surrogate comes back as U+FFFD. Used from the main thread.
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
@@ -23,6 +24,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private static readonly object s_stringKind = (long)SettingKind.String;
 
     private readonly Database m_db;
+    private readonly HashSet<string> m_refusedKeys = new(StringComparer.Ordinal);
     private bool m_disposed;
 
     public SqliteSettingsStore(string filePath)
@@ -47,7 +49,18 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     public int GetInt(string key, int defaultValue = 0)
     {
         using var reader = Read(key, SettingKind.Int);
-        return reader is null ? defaultValue : unchecked((int)reader.GetInt64(1));
+        if (reader is null)
+        {
+            return defaultValue;
+        }
+        if (Stored(reader) != StoredType.Integer)
+        {
+            return Refuse(key, Describe(reader), "an integer", defaultValue);
+        }
+        var value = reader.GetInt64(1);
+        return value is >= int.MinValue and <= int.MaxValue
+            ? (int)value
+            : Refuse(key, "the integer " + value.ToString(CultureInfo.InvariantCulture), "a 32-bit integer", defaultValue);
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
@@ -57,13 +70,34 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             return defaultValue;
         }
-        return reader.IsDBNull(1) ? float.NaN : (float)reader.GetDouble(1);
+        switch (Stored(reader))
+        {
+            case StoredType.Null:
+                return float.NaN;
+            case StoredType.Integer or StoredType.Real:
+                var value = reader.GetDouble(1);
+                // Infinities are kept as written; a finite number beyond a float's range was not written by the game.
+                return double.IsFinite(value) && Math.Abs(value) > float.MaxValue
+                    ? Refuse(key, "the number " + value.ToString("R", CultureInfo.InvariantCulture), "a float", defaultValue)
+                    : (float)value;
+            default:
+                return Refuse(key, Describe(reader), "a float", defaultValue);
+        }
     }
 
     public string GetString(string key, string defaultValue = "")
     {
         using var reader = Read(key, SettingKind.String);
-        return reader is null ? defaultValue : reader.IsDBNull(1) ? string.Empty : reader.GetString(1);
+        if (reader is null)
+        {
+            return defaultValue;
+        }
+        return Stored(reader) switch
+        {
+            StoredType.Null => string.Empty,
+            StoredType.Text => reader.GetString(1),
+            _ => Refuse(key, Describe(reader), "a text", defaultValue),
+        };
     }
 
     public void SetInt(string key, int value) => Write(key, s_intKind, (long)value);
@@ -127,7 +161,10 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         m_db.Dispose();
     }
 
-    /// <summary>A reader positioned on the key's row when it holds a value of <paramref name="kind"/>, else null.</summary>
+    /// <summary>
+    /// A reader positioned on the key's row when it holds a value of <paramref name="kind"/>, else null.
+    /// A row of another known kind is the documented default; a kind the game never writes is refused and logged.
+    /// </summary>
     private SqliteDataReader? Read(string key, SettingKind kind)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -137,9 +174,17 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             m_db.SelectKey.Value = key;
             reader = m_db.Select.ExecuteReader();
-            if (reader.Read() && reader.GetInt64(0) == (long)kind)
+            if (reader.Read())
             {
-                return reader;
+                var stored = reader.GetInt64(0);
+                if (stored == (long)kind)
+                {
+                    return reader;
+                }
+                if (stored is < (long)SettingKind.Int or > (long)SettingKind.String)
+                {
+                    Refuse(key, "a value of unknown kind", "a value", 0);
+                }
             }
         }
         catch (SqliteException e)
@@ -160,11 +205,50 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             m_db.UpsertKind.Value = kind;
             m_db.UpsertValue.Value = value;
             m_db.Upsert.ExecuteNonQuery();
+            if (m_refusedKeys.Count > 0)
+            {
+                // The row is mended: should it go bad again, that is news.
+                m_refusedKeys.Remove(key);
+            }
         }
         catch (SqliteException e)
         {
             Log.Error($"Save file: could not write \"{key}\": {e.Message}");
         }
+    }
+
+    private static StoredType Stored(SqliteDataReader reader) => (StoredType)reader.GetInt64(2);
+
+    private static string Describe(SqliteDataReader reader) => Stored(reader) switch
+    {
+        StoredType.Null => "NULL",
+        StoredType.Integer => "an integer",
+        StoredType.Real => "a real number",
+        StoredType.Text => "a text",
+        _ => "binary data",
+    };
+
+    /// <summary>
+    /// A stored value that is not what its kind says: the save is outside input (edited, damaged, or
+    /// written by something else). Logged once per key; the caller's default stands until the next write mends the row.
+    /// </summary>
+    private T Refuse<T>(string key, string found, string expected, T defaultValue)
+    {
+        if (m_refusedKeys.Add(key))
+        {
+            Log.Warning($"Save file: \"{key}\" holds {found}, not {expected}; it reads as the default until it is written again.");
+        }
+        return defaultValue;
+    }
+
+    /// <summary>The value's storage class, as the select names it.</summary>
+    private enum StoredType
+    {
+        Null = 0,
+        Integer = 1,
+        Real = 2,
+        Text = 3,
+        Blob = 4,
     }
 
     /// <summary>Renames the file and its journal files to a free "corrupt" name; returns the new path.</summary>
@@ -196,7 +280,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         private Database(SqliteConnection connection)
         {
             m_connection = connection;
-            Select = Prepare("SELECT kind, value FROM settings WHERE key = $key", out SelectKey);
+            // The kind as an integer (-1 when it is not one) and the value's storage class, so reads check what they get.
+            Select = Prepare(
+                "SELECT CASE typeof(kind) WHEN 'integer' THEN kind ELSE -1 END, value, " +
+                "CASE typeof(value) WHEN 'null' THEN 0 WHEN 'integer' THEN 1 WHEN 'real' THEN 2 WHEN 'text' THEN 3 ELSE 4 END " +
+                "FROM settings WHERE key = $key",
+                out SelectKey);
             Exists = Prepare("SELECT 1 FROM settings WHERE key = $key", out ExistsKey);
             Delete = Prepare("DELETE FROM settings WHERE key = $key", out DeleteKey);
             DeleteAll = Prepare("DELETE FROM settings", out _);

@@ -51,15 +51,6 @@ public sealed partial class HUDRelay
     /// <summary>Game time at which the reward card goes, or null.</summary>
     private float? m_reward_ends;
 
-    /// <summary>The menu tab a mission asked for last (1 levels, 2 settings, 4 social), 0 when none.</summary>
-    public int RequestedMenuTab { get; private set; }
-
-    /// <summary>The level-list button the menu guide points at, while it does.</summary>
-    public string? ForcedButton { get; private set; }
-
-    /// <summary>The level-list entry offered at the top of the list, when one is.</summary>
-    public string? OfferedAtTop { get; private set; }
-
     public MissionUIStructure? ActiveCard =>
         active_mission_display >= 0 && active_mission_display < m_mission_structures.Length ? m_mission_structures[active_mission_display] : null;
 
@@ -228,33 +219,6 @@ public sealed partial class HUDRelay
         LevelLoader.loadLevelWithLoadScreen(next);
         MissionManager.reportLevelSelected();
     }
-
-    /// <summary>Opening a menu puts the mission cards and the tutorial tab away, and the privacy notice for good.</summary>
-    public void onMenuOpened()
-    {
-        dismissMissionNotification(true);
-        dismissMissionReward();
-        hideTutorialTab();
-        hidePrivacyPolicy();
-    }
-
-    /// <summary>Opens the main menu at a tab (1 levels, 2 settings, 4 social); the pause menu is the one menu there is to open.</summary>
-    public void openMenuTab(int tab)
-    {
-        RequestedMenuTab = tab;
-        onMenuOpened();
-        openMenu();
-    }
-
-    /// <summary>Points the level list's guide at <paramref name="button_name"/>.</summary>
-    public void showButtonForcer(string button_name, bool level_select)
-    {
-        ForcedButton = button_name;
-    }
-
-    public void hideButtonForcer() => ForcedButton = null;
-
-    public void offerFreeAtTopOfList(string button_name) => OfferedAtTop = button_name;
 
     /// <summary>Back key: puts the mission card away when one shows; false when there was none.</summary>
     public bool closeMissionCard()

@@ -127,18 +127,12 @@ public sealed partial class HUDRelay : Behaviour
             m_mute_button.Clicked += toggleMute;
         }
         wireRewindOffer();
+        bindMenus();
         preloadVideoAd();
         Log.Info("HUD ready.");
     }
 
     protected override void Update() => updateMissionCards();
-
-    /// <summary>The pause button and the level's menu text lead back to the title menu.</summary>
-    public void openMenu()
-    {
-        Log.Info("HUD: menu pressed; back to the title.");
-        GameManager.getInstance()?.returnToMenu();
-    }
 
     protected override void OnDestroy()
     {

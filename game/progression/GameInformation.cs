@@ -1,5 +1,4 @@
 using Binshot.Engine;
-using Binshot.Game.Frontend;
 using Binshot.Game.Gameplay;
 
 namespace Binshot.Game.Progression;

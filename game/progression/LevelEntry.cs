@@ -1,5 +1,3 @@
-using Binshot.Game.Frontend;
-
 namespace Binshot.Game.Progression;
 
 public sealed class LevelEntry

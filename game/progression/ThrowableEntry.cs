@@ -1,4 +1,3 @@
-using Binshot.Game.Frontend;
 using Binshot.Game.Services;
 
 namespace Binshot.Game.Progression;

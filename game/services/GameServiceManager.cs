@@ -7,7 +7,7 @@ namespace Binshot.Game.Services;
 
 /// <summary>
 /// The game's front to the online game service ("GGS" in its log lines): sign-in and sign-out,
-/// leaderboards and achievements. No game service is registered on the desktop yet, so every
+/// leaderboards and achievements. When no game service is registered, as on the desktop, every
 /// operation takes the path the service's absence calls for: sign-in does nothing but log (a
 /// warning: a desktop without the service is the usual case), and the screens tell the player that
 /// they are not signed in.

@@ -45,6 +45,8 @@ public class ServiceManager : Behaviour
         AchievementsManager.importData();
         AdManager.attemptShowInterstitialAd("startup_interstitial", null, ignore_time_gate: true);
         UserdataManager.initializeUserdata();
+        // The player's sound switch holds from the first sound on.
+        UserdataManager.setAudio();
         CotaskManager.AddCotask(startupPopups());
         StartupComplete = true;
         // The splash, when the scene has one, loads the level once its picture has been up long enough.

@@ -13,6 +13,8 @@ public static class ErrorReportDelivery
     public const string ReportsFolderName = "reports";
     public const string ConfigFileName = "error-reports.json";
 
+    private const int MaxConfigBytes = 64 * 1024;
+
     private static readonly object s_lock = new();
     [ProcessWide("uploads in flight; finished ones are dropped on the next add")]
     private static readonly List<Task> s_uploads = [];
@@ -112,13 +114,18 @@ public static class ErrorReportDelivery
     /// <summary>Reads the collector from a config file of the form {"url": "..."}; a missing file means none.</summary>
     public static Uri? ReadConfigFile(string path)
     {
-        if (!File.Exists(path))
+        if (!Path.Exists(path))
         {
+            return null;
+        }
+        if (!BoundedFile.TryReadText(path, MaxConfigBytes, out var text, out var problem))
+        {
+            Log.Warning(ConfigFileName + " " + path + " is ignored: it " + problem + "; error reports stay on this machine.");
             return null;
         }
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            using var document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind == JsonValueKind.Object
                 && document.RootElement.TryGetProperty("url", out var url)
                 && url.ValueKind == JsonValueKind.String)
@@ -127,7 +134,7 @@ public static class ErrorReportDelivery
             }
             Log.Warning(ConfigFileName + " has no \"url\" text; error reports stay on this machine.");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
             Log.Warning(ConfigFileName + " unreadable; error reports stay on this machine: " + e.Message);
         }

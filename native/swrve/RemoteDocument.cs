@@ -31,14 +31,14 @@ internal sealed class RemoteDocument
 
     /// <summary>
     /// Parses <paramref name="json"/>. False with the reason when it is not a JSON object of objects;
-    /// attributes whose value is not a string, number or boolean are left out and named in
+    /// attributes whose value is not a string, number or boolean are left out and counted (the first named) in
     /// <paramref name="skipped"/>.
     /// </summary>
-    public static bool TryParse(string json, out RemoteDocument document, out string reason, out IReadOnlyList<string> skipped)
+    public static bool TryParse(string json, out RemoteDocument document, out string reason, out SkippedValues skipped)
     {
         document = Empty;
         reason = string.Empty;
-        var left = new List<string>();
+        var left = new SkippedValues();
         skipped = left;
         JsonDocument parsed;
         try

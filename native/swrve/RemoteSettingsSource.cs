@@ -114,7 +114,7 @@ public static class RemoteSettingsSource
             }
             s_lastRefusedUrl = text;
         }
-        Log.Warning("Ignoring the remote settings URL, which is not an http or https address: " + text);
+        Log.Warning("Ignoring the remote settings URL, which is not an http or https address: " + LoggedUrl.Of(text));
         return null;
     }
 }

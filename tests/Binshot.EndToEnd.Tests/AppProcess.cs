@@ -141,6 +141,16 @@ internal static class AppProcess
 
         public string DataDir { get; }
 
+        /// <summary>The process id of what was started (the app itself when no virtual screen wraps it).</summary>
+        public int Id => m_process.Id;
+
+        /// <summary>Ends the app at once, as a crash or kill -9 would, and waits for it to be gone.</summary>
+        public void Kill()
+        {
+            m_process.Kill(entireProcessTree: true);
+            m_process.WaitForExit();
+        }
+
         /// <summary>Waits for the app to exit (killing it after a generous limit).</summary>
         public Result Finish()
         {

@@ -5,13 +5,14 @@ namespace Binshot.EndToEnd.Tests;
 
 /// <summary>
 /// Clicks as the X server delivers them (xdotool): a press and release with no pause between them
-/// reaches the buttons, and a press dragged off a button before release does not press it.
+/// reaches the buttons, and a press dragged off a button before release does not press it: the
+/// round menu button opens the menu, and a level's entry in it is pressed only by a release over it.
 /// </summary>
 [Collection("XSession")]
 public sealed class ClickTests(ITestOutputHelper output)
 {
     [SkippableFact]
-    public void AnInstantClickOnMenuAndPlayWorksAndADragOffPlayDoesNot()
+    public void AnInstantClickOnTheMenuAndALevelWorksAndADragOffTheLevelDoesNot()
     {
         using var screen = XSession.TryStart();
         Skip.If(screen is null, "this test sends real mouse events and needs Xvfb and xdotool on the PATH");
@@ -22,21 +23,21 @@ public sealed class ClickTests(ITestOutputHelper output)
         Thread.Sleep(500);
         var window = screen.FocusAppWindow();
 
-        // The round menu button sits at the top bar's left end; Play in the middle of the title.
+        // The round menu button sits at the top bar's left end; Medium is the second entry of the level list.
         screen.Tool("mousemove", "--window", window, "38", "35", "click", "1");
-        var atTitle = WaitForLog(log, "back to the title", 10);
-        screen.Tool("sleep", "0.8", "mousemove", "--window", window, "270", "428", "mousedown", "1", "sleep", "0.2",
-            "mousemove", "--window", window, "270", "800", "sleep", "0.2", "mouseup", "1", "sleep", "0.5");
-        var draggedOff = File.ReadAllText(log).Contains("Play pressed", StringComparison.Ordinal);
-        screen.Tool("mousemove", "--window", window, "270", "428", "click", "1");
-        var played = WaitForLog(log, "Play pressed", 10);
+        var opened = WaitForLog(log, "HUD: menu opened.", 10);
+        screen.Tool("sleep", "0.8", "mousemove", "--window", window, "365", "229", "mousedown", "1", "sleep", "0.2",
+            "mousemove", "--window", window, "365", "900", "sleep", "0.2", "mouseup", "1", "sleep", "0.5");
+        var draggedOff = ReadShared(log).Contains("Level Medium chosen", StringComparison.Ordinal);
+        screen.Tool("mousemove", "--window", window, "365", "229", "click", "1");
+        var chosen = WaitForLog(log, "Level Medium chosen in the menu.", 10);
         var result = app.Finish();
 
-        output.WriteLine(string.Join('\n', File.ReadAllLines(log).Where(l => l.Contains("HUD", StringComparison.Ordinal) || l.Contains("Title", StringComparison.Ordinal))));
+        output.WriteLine(string.Join('\n', File.ReadAllLines(log).Where(l => l.Contains("HUD", StringComparison.Ordinal) || l.Contains("Level", StringComparison.Ordinal))));
         Assert.True(result.ExitCode == 0, result.Output);
-        Assert.True(atTitle, "an instant click on the menu button did not open the title");
-        Assert.False(draggedOff, "a press dragged off Play and released elsewhere started the game");
-        Assert.True(played, "an instant click on Play did not start the game");
+        Assert.True(opened, "an instant click on the menu button did not open the menu");
+        Assert.False(draggedOff, "a press dragged off Medium and released elsewhere chose it");
+        Assert.True(chosen, "an instant click on Medium did not choose it");
     }
 
     private static bool WaitForLog(string path, string text, double seconds)

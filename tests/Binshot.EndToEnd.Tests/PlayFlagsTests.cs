@@ -29,6 +29,21 @@ public sealed class PlayFlagsTests(ITestOutputHelper output)
         Assert.Contains("Iphone tall splash", log);
     }
 
+    [Theory]
+    [InlineData(new[] { "--frames", "5" }, 0, "Ran 5 frames headless")]
+    [InlineData(new[] { "--frames", "1" }, 0, "Ran 1 frames headless")]
+    [InlineData(new[] { "--frames", "-1" }, 1, "--frames -1: the number of frames cannot be negative.")]
+    [InlineData(new[] { "--screenshot", "never-written.png" }, 1, "--screenshot draws the window and cannot be used with --headless.")]
+    public void Headless_frame_counts_are_exact_and_flags_it_cannot_honour_are_refused(string[] arguments, int exitCode, string line)
+    {
+        var run = AppProcess.Run(["--headless", .. arguments]);
+        output.WriteLine(run.Output);
+
+        Assert.Equal(exitCode, run.ExitCode);
+        Assert.Contains(line, run.Output);
+        Assert.False(File.Exists("never-written.png"));
+    }
+
     [Fact]
     public void A_screenshot_moment_without_autoplay_is_refused()
     {

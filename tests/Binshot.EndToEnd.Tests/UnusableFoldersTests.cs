@@ -8,6 +8,8 @@ namespace Binshot.EndToEnd.Tests;
 /// in one line what is wrong and either plays on or stops with exit code 2, never with a stack
 /// trace, and the save keeps what it held.
 /// </summary>
+// Many short app runs at full speed: kept apart from the timing-sensitive window tests.
+[Collection("ProcessState")]
 public sealed class UnusableFoldersTests(ITestOutputHelper output) : IDisposable
 {
     private const string HiScoreKey = "kept_by_the_test";

@@ -12,14 +12,14 @@ namespace Binshot.Game.Content.Scenes;
 /// </summary>
 public static class HudCards
 {
-    /// <summary>The standard mission card, just below the top bar.</summary>
-    public static readonly Vector2 CardSize = new(420, 150);
+    /// <summary>The standard mission card, just below the top bar on the right, clear of the room's menu board.</summary>
+    public static readonly Vector2 CardSize = new(372, 150);
 
     public static void Build(GameObject hud, HUDRelay relay)
     {
         relay.m_mission_structures = new[]
         {
-            Card("MissionCard", hud, new Vector2(0.5f, 1), new Vector2(0, -HudScene.TopBarHeight - 20 - CardSize.Y / 2f), CardSize, withIcon: false),
+            Card("MissionCard", hud, new Vector2(1, 1), new Vector2(-14 - CardSize.X / 2f, -HudScene.TopBarHeight - 16 - CardSize.Y / 2f), CardSize, withIcon: false),
             Card("LevelChangeCard", hud, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(420, 400), withIcon: true),
         };
 

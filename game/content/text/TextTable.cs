@@ -1,5 +1,4 @@
 using Binshot.Engine;
-using Binshot.Game.Frontend;
 
 namespace Binshot.Game.Content.Text;
 

@@ -55,6 +55,40 @@ public sealed class LogAndFoldersTests : IDisposable
     }
 
     [Fact]
+    public void AnOverlongEntryIsCutWithANoteOfWhatWasLeftOut()
+    {
+        var path = Path.Combine(m_root, "state", "binshot.log");
+        Log.OpenFile(path);
+        Log.Warning("bad values: " + new string('x', 3 * Log.MaxConditionChars));
+        Log.CloseFile();
+
+        var line = Assert.Single(File.ReadAllLines(path));
+        Assert.EndsWith("… (8,012 more characters)", line);
+        Assert.True(line.Length < Log.MaxConditionChars + 100, $"a line of {line.Length} characters");
+        Assert.EndsWith("… (8,012 more characters)", Assert.Single(m_host.Logs).Condition);
+    }
+
+    [Fact]
+    public void AFullLogFileIsMovedAsideAndOnlyTheNewestFewAreKept()
+    {
+        var path = Path.Combine(m_root, "state", "binshot.log");
+        Log.OpenFile(path);
+        var entry = new string('y', Log.MaxConditionChars);
+        var entries = (int)(Log.MaxFileBytes / entry.Length * (Log.KeptFiles + 1.5));
+        for (var i = 0; i < entries; i++)
+        {
+            Log.Info(entry);
+        }
+        Log.Info("the newest entry");
+        Log.CloseFile();
+
+        var files = Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        Assert.Equal(["binshot.log", "binshot.log.1", "binshot.log.2", "binshot.log.3"], files);
+        Assert.All(files, f => Assert.InRange(new FileInfo(Path.Combine(m_root, "state", f!)).Length, 1, Log.MaxFileBytes + 2 * Log.MaxConditionChars));
+        Assert.EndsWith("the newest entry", File.ReadAllLines(path)[^1]);
+    }
+
+    [Fact]
     public void OneRootHoldsDataConfigAndState()
     {
         AppFolders.Configure(m_root);

@@ -53,6 +53,50 @@ public sealed class SqliteSettingsStoreTests : IDisposable
         Assert.Empty(m_log);
     }
 
+    [Theory]
+    [InlineData(1, "NULL", "int", "holds NULL, not an integer")]
+    [InlineData(1, "'abc'", "int", "holds a text, not an integer")]
+    [InlineData(1, "4294967296", "int", "holds the integer 4294967296, not a 32-bit integer")]
+    [InlineData(1, "-2147483649", "int", "holds the integer -2147483649, not a 32-bit integer")]
+    [InlineData(1, "2.5", "int", "holds a real number, not an integer")]
+    [InlineData(2, "'windy'", "float", "holds a text, not a float")]
+    [InlineData(2, "1e300", "float", "holds the number 1E+300, not a float")]
+    [InlineData(2, "x'00'", "float", "holds binary data, not a float")]
+    [InlineData(3, "42", "string", "holds an integer, not a text")]
+    [InlineData(3, "x'414243'", "string", "holds binary data, not a text")]
+    [InlineData(9, "5", "int", "holds a value of unknown kind, not a value")]
+    [InlineData("'one'", "5", "int", "holds a value of unknown kind, not a value")]
+    public void AStoredValueThatDoesNotFitItsKindReadsAsTheDefaultIsLoggedOnceAndTheNextWriteMendsIt(object kind, string value, string type, string complaint)
+    {
+        using (var raw = OpenRaw(m_path, SqliteOpenMode.ReadWriteCreate))
+        {
+            Execute(raw, "CREATE TABLE settings (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+            Execute(raw, $"INSERT INTO settings VALUES ('k', {kind}, {value}), ('hi_score', 1, 12)");
+        }
+        SqliteConnection.ClearAllPools();
+        using var store = new SqliteSettingsStore(m_path);
+
+        object Read() => type switch
+        {
+            "int" => store.GetInt("k", 7),
+            "float" => store.GetFloat("k", 1.5f),
+            _ => store.GetString("k", "fallback"),
+        };
+        var first = Read();
+        var second = Read();
+
+        Assert.Equal(type switch { "int" => 7, "float" => 1.5f, _ => (object)"fallback" }, first);
+        Assert.Equal(first, second);
+        Assert.Equal(12, store.GetInt("hi_score"));
+        var line = Assert.Single(m_log);
+        Assert.Equal((LogKind.Warning, $"Save file: \"k\" {complaint}; it reads as the default until it is written again."), (line.Kind, line.Message));
+
+        store.SetInt("k", 3);
+        store.SetFloat("k", 0.25f);
+        Assert.Equal(0.25f, store.GetFloat("k"));
+        Assert.Single(m_log);
+    }
+
     [Fact]
     public void EveryWriteIsCommittedBeforeTheCallReturns()
     {
@@ -168,6 +212,13 @@ public sealed class SqliteSettingsStoreTests : IDisposable
                 break;
         }
         SqliteConnection.ClearAllPools();
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 
     private static SqliteConnection OpenRaw(string path, SqliteOpenMode mode)

@@ -136,7 +136,7 @@ public sealed class HudRelayTests : IDisposable
     }
 
     [Fact]
-    public void The_embedded_button_lies_over_the_level_menu_text_and_leads_to_the_title()
+    public void The_embedded_button_lies_over_the_level_menu_text_and_opens_the_menu()
     {
         var text = GameObject.Find("MenuText")!.Transform.Position;
 
@@ -147,7 +147,11 @@ public sealed class HudRelayTests : IDisposable
 
         m_hud.m_embedded_proxy_button.GetComponent<HudButton>()!.press();
         m_host.RunFrames(2);
-        Assert.NotNull(SceneManager.GetSceneByName(RootScene.Name));
+        Assert.True(m_hud.MenuOpen);
+        // The sign's button is away while the menu covers the room.
+        Assert.False(m_hud.m_embedded_proxy_button.ActiveSelf);
+        m_hud.closeMenuNow();
+        Assert.True(m_hud.m_embedded_proxy_button.ActiveSelf);
 
         m_hud.hideEmbeddedButton();
         Assert.False(m_hud.m_embedded_proxy_button.ActiveSelf);

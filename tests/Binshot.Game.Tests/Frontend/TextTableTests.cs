@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using Binshot.Engine.Hosting;
 using Binshot.Game.Content.Text;
-using Binshot.Game.Frontend;
 using Binshot.Game.Progression;
 using Binshot.Game.Tests.Support;
 

@@ -1,6 +1,5 @@
 using Binshot.Engine;
 using Binshot.Engine.Hosting;
-using Binshot.Game.Frontend;
 using Binshot.Game.Gameplay;
 using Binshot.Game.Progression;
 using Binshot.Game.Services;

@@ -39,7 +39,18 @@ internal sealed class UiSession : IDisposable
         var widget = Find(id) ?? throw new InvalidOperationException($"No widget \"{id}\" on screen.");
         Frames(1);
         var corner = widget.ToGlobal(Point.Zero);
-        var at = new Point(corner.X + widget.ActualBounds.Width / 2, corner.Y + widget.ActualBounds.Height / 2);
+        ClickAt(new Point(corner.X + widget.ActualBounds.Width / 2, corner.Y + widget.ActualBounds.Height / 2));
+    }
+
+    /// <summary>Clicks the middle of a HUD object's rectangle (reference pixels, as the HUD's widgets lay them out).</summary>
+    public void ClickOn(Engine.GameObject target)
+    {
+        var bounds = target.GetComponent<Binshot.Game.Frontend.UiRect>()!.ReferenceBounds();
+        ClickAt(bounds.Center);
+    }
+
+    public void ClickAt(Point at)
+    {
         foreach (var down in new[] { false, true, false })
         {
             Ui.SetPointer(at, down, false, false, 0);

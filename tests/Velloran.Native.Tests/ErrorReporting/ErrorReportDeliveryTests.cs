@@ -130,6 +130,20 @@ public sealed class ErrorReportDeliveryTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_in_the_config_files_place_is_reported_and_reports_stay_here()
+    {
+        var warnings = new List<string>();
+        Log.MessageReceived += (condition, _, _) => warnings.Add(condition);
+        var path = Path.Combine(AppFolders.Config, ErrorReportDelivery.ConfigFileName);
+        Directory.CreateDirectory(path);
+
+        ErrorReportDelivery.Configure(commandLineUrl: null);
+
+        Assert.Null(ErrorReportDelivery.CollectorUrl);
+        Assert.Equal([ErrorReportDelivery.ConfigFileName + " " + path + " is ignored: it is a folder, not a file; error reports stay on this machine."], warnings);
+    }
+
+    [Fact]
     public void The_command_line_wins_over_the_config_file()
     {
         File.WriteAllText(Path.Combine(AppFolders.Config, ErrorReportDelivery.ConfigFileName), "{\"url\": \"https://file.example/\"}");

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Binshot.Engine;
+using Velloran.Native.Swrve;
 
 namespace Velloran.Native.Tests.Swrve;
 
@@ -89,6 +90,42 @@ public sealed class VLSwrveReadTests : SwrveFixture
     }
 
     [Fact]
+    public void A_document_of_many_bad_values_makes_one_short_line_that_counts_them()
+    {
+        SetDefaults("aim_assist", ("assist_amount", "0.0"));
+        var values = string.Join(", ", Enumerable.Range(0, 12000).Select(i => $"\"v{i}\": null"));
+        File.WriteAllText(LocalFile, "{\"r\": {" + values + "}, \"aim_assist\": {\"assist_amount\": 2}}");
+
+        VLSwrve.VLSwrveStartSession(Swrve);
+
+        Assert.Equal(2f, ReadFloat("aim_assist", "assist_amount"));
+        var line = Assert.Single(Logs).Condition;
+        Assert.EndsWith(": skipped r.v0 (null is not a value), r.v1 (null is not a value), r.v2 (null is not a value), r.v3 (null is not a value), r.v4 (null is not a value) … and 11,995 more values skipped", line);
+    }
+
+    [Theory]
+    [InlineData("too large", "is ignored: it is larger than 262,144 bytes.")]
+    [InlineData("a folder", "is ignored: it is a folder, not a file.")]
+    public void A_local_file_that_cannot_be_a_document_is_refused_with_one_line(string kind, string logged)
+    {
+        SetDefaults("aim_assist", ("assist_amount", "0.0"));
+        if (kind == "a folder")
+        {
+            Directory.CreateDirectory(LocalFile);
+        }
+        else
+        {
+            File.WriteAllText(LocalFile, "{\"aim_assist\": {\"assist_amount\": 2, \"pad\": \"" + new string(' ', RemoteSettingsSource.DEFAULT_MAX_DOCUMENT_BYTES) + "\"}}");
+        }
+
+        VLSwrve.VLSwrveStartSession(Swrve);
+
+        Assert.Equal(0f, ReadFloat("aim_assist", "assist_amount"));
+        var line = Assert.Single(Logs);
+        Assert.Equal(("The remote settings file " + LocalFile + " " + logged, LogKind.Warning), line);
+    }
+
+    [Fact]
     public void Good_attributes_beside_a_skipped_one_are_used()
     {
         File.WriteAllText(LocalFile, """{"r": {"bad": null, "good": 3, "flag": false, "text": "x"}}""");
@@ -110,6 +147,11 @@ public sealed class VLSwrveReadTests : SwrveFixture
     [InlineData("true", null, null, true)]
     [InlineData("False", null, null, false)]
     [InlineData("1,5", null, null, null)]
+    [InlineData("NaN", null, null, null)]
+    [InlineData("Infinity", null, null, null)]
+    [InlineData("-Infinity", null, null, null)]
+    [InlineData("1e39", null, null, null)]
+    [InlineData("-3.5e38", null, null, null)]
     public void Texts_parse_in_the_invariant_form_whatever_the_machine_language(string text, float? asFloat, int? asInt, bool? asBool)
     {
         var saved = CultureInfo.CurrentCulture;

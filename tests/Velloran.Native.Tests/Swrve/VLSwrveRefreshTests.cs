@@ -135,11 +135,12 @@ public sealed class VLSwrveRefreshTests : SwrveFixture, IDisposable
     }
 
     [Theory]
-    [InlineData("", null)]
-    [InlineData("ftp://127.0.0.1/settings.json", INVALID_PARAMETER)]
-    [InlineData("file:///etc/passwd", INVALID_PARAMETER)]
-    [InlineData("not a url", INVALID_PARAMETER)]
-    public void Without_an_http_address_nothing_is_fetched_and_the_answer_comes_next_frame(string url, int? code)
+    [InlineData("", null, "")]
+    [InlineData("ftp://127.0.0.1/settings.json", INVALID_PARAMETER, "ftp://127.0.0.1/settings.json")]
+    [InlineData("file:///etc/passwd", INVALID_PARAMETER, "file:///etc/passwd")]
+    [InlineData("not a url", INVALID_PARAMETER, "not a url")]
+    [InlineData("ftp://designer:hunter2@127.0.0.1/settings.json?key=secret", INVALID_PARAMETER, "ftp://127.0.0.1/settings.json")]
+    public void Without_an_http_address_nothing_is_fetched_and_the_answer_comes_next_frame(string url, int? code, string logged)
     {
         RemoteSettingsSource.Url = url;
         VLSwrve.VLSwrveStartSession(Swrve);
@@ -150,7 +151,8 @@ public sealed class VLSwrveRefreshTests : SwrveFixture, IDisposable
         VLCore.VLPlatformUpdate();
 
         Assert.Equal(new int?[] { code, code }, m_answers.Select(a => a.Error?.Code));
-        Assert.Equal(code is null ? 0 : 1, CountLogged("Ignoring the remote settings URL, which is not an http or https address: " + url));
+        Assert.Equal(code is null ? 0 : 1, CountLogged("Ignoring the remote settings URL, which is not an http or https address: " + logged));
+        Assert.DoesNotContain(Logs, l => l.Condition.Contains("hunter2", StringComparison.Ordinal) || l.Condition.Contains("secret", StringComparison.Ordinal));
         Assert.Equal(0, m_server.Requests);
     }
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Binshot.Engine;
 
-namespace Binshot.Game.Frontend;
+namespace Binshot.Game.Text;
 
 /// <summary>Splits the comma-separated text tables into grids of cells.</summary>
 public static partial class CSVReader

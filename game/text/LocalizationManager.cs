@@ -2,7 +2,7 @@ using System.Globalization;
 using Binshot.Engine;
 using Velloran.Platform.Core;
 
-namespace Binshot.Game.Frontend;
+namespace Binshot.Game.Text;
 
 /// <summary>
 /// The text table: every text the player sees, by key, in the device language. Built on the first

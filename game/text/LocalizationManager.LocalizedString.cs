@@ -1,4 +1,4 @@
-namespace Binshot.Game.Frontend;
+namespace Binshot.Game.Text;
 
 public static partial class LocalizationManager
 {

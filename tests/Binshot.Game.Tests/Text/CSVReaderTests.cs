@@ -1,8 +1,7 @@
 using Binshot.Engine.Hosting;
-using Binshot.Game.Frontend;
 using CsCheck;
 
-namespace Binshot.Game.Tests.Frontend;
+namespace Binshot.Game.Tests.Text;
 
 [Collection("ProcessState")]
 public sealed class CSVReaderTests

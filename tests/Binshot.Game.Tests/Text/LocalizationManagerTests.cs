@@ -1,9 +1,8 @@
 using Binshot.Engine;
 using Binshot.Engine.Hosting;
-using Binshot.Game.Frontend;
 using Binshot.Game.Tests.Support;
 
-namespace Binshot.Game.Tests.Frontend;
+namespace Binshot.Game.Tests.Text;
 
 [Collection("ProcessState")]
 public sealed class LocalizationManagerTests

@@ -1,0 +1,10 @@
+using Binshot.Engine;
+using Microsoft.Xna.Framework;
+
+namespace Binshot.Game.Frontend;
+
+/// <summary>A HUD picture's colour and alpha (straight, not premultiplied); the canvas draws the picture with it.</summary>
+public sealed class UiImage : Component
+{
+    public Color color = Color.White;
+}
