@@ -30,6 +30,12 @@ public enum ScreenshotMoment
     /// <summary>A lost streak of two or more shaking loose from the score.</summary>
     Lost,
 
+    /// <summary>The hint over the ball after a gesture that threw nothing.</summary>
+    Hint,
+
+    /// <summary>The pause overlay, the window having lost focus.</summary>
+    Paused,
+
     /// <summary>The boss (in the Hard room) asleep at his desk, his snore bubble swelling.</summary>
     Asleep,
 

@@ -148,6 +148,7 @@ public sealed class WindowHost : Game
     protected override void UnloadContent()
     {
         m_ui?.Dispose();
+        m_notice?.Dispose();
         m_renderer?.Dispose();
         m_playArea?.Dispose();
         m_batch?.Dispose();

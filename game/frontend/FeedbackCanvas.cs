@@ -169,8 +169,8 @@ public sealed class FeedbackCanvas : UiRoot
         else
         {
             var fall = (t - shake) / (ThrowFeedback.LOST_SECONDS - shake);
-            m_lost_label!.DrawOffset = new Vector2(0f, 150f * fall * fall);
-            m_lost.Opacity = 1f - fall;
+            m_lost_label!.DrawOffset = new Vector2(0f, 260f * fall * fall);
+            m_lost.Opacity = 1f - fall * fall;
             m_lost_label.DrawScale = 1.1f - 0.35f * fall;
         }
     }

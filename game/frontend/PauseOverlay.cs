@@ -16,10 +16,8 @@ public sealed class PauseOverlay : UiRoot
 
     public PauseOverlay() => SortingOrder = 1000;
 
-    /// <summary>Real seconds since the pause began while it lasts, else null.</summary>
-    public float? PausedFor { get; private set; }
-
-    private float m_paused_at;
+    /// <summary>Frames drawn since the pause began while it lasts (the clocks stand still meanwhile), else null.</summary>
+    public int? PausedFrames { get; private set; }
 
     protected override void Awake()
     {
@@ -45,11 +43,7 @@ public sealed class PauseOverlay : UiRoot
     protected override void LateUpdate()
     {
         var paused = Application.IsPaused;
-        if (paused && PausedFor is null)
-        {
-            m_paused_at = Time.RealSeconds;
-        }
-        PausedFor = paused ? Time.RealSeconds - m_paused_at : null;
+        PausedFrames = paused ? (PausedFrames ?? -1) + 1 : null;
         if (Panel is not null)
         {
             Panel.Visible = paused;
