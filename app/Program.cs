@@ -13,7 +13,7 @@ public static class Program
         var frames = new Option<int>("--frames") { Description = "Run this many frames, then exit (0: until quit).", DefaultValueFactory = _ => 0 };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random source." };
         var screenshot = new Option<FileInfo?>("--screenshot") { Description = "Write the last frame to this PNG and exit (default 120 frames)." };
-        var size = new Option<string?>("--window") { Description = "Window size in pixels, WIDTHxHEIGHT (default 540x960)." };
+        var size = new Option<string?>("--window") { Description = "Window size in pixels, WIDTHxHEIGHT (default: as large as the display fits, 540x960 for a screenshot)." };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
         var errorReports = new Option<string?>("--error-reports") { Description = "Also POST error reports to this http(s) collector URL." };
         var remoteSettings = new Option<string?>("--remote-settings-url") { Description = "Fetch the remote-settings document from this http(s) URL (also BINSHOT_REMOTE_SETTINGS_URL)." };
@@ -71,6 +71,8 @@ public static class Program
                 WindowWidth = width,
                 WindowHeight = height,
                 Fullscreen = parse.GetValue(fullscreen),
+                // A screenshot keeps the default size, so that shots compare from run to run.
+                FitToDisplay = parse.GetValue(size) is null && shot is null,
             };
             return Launcher.Run(new AppOptions
             {

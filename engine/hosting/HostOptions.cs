@@ -20,6 +20,9 @@ public sealed record HostOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>No size was asked for: the window takes the largest play area the display fits, centred (<see cref="Rendering.WindowFit"/>).</summary>
+    public bool FitToDisplay { get; init; }
+
     /// <summary>A line the window shows over the play area all through the run (progress not being saved), or null.</summary>
     public string? Notice { get; init; }
 

@@ -99,22 +99,7 @@ public static class SdlNative
     private delegate int GetDisplayUsableBounds(int displayIndex, out SdlRect rect);
 
     /// <summary>The first display's area not taken by panels and docks, in pixels; null when SDL cannot say.</summary>
-    public static (int Width, int Height)? UsableDisplaySize()
-    {
-        try
-        {
-            if (!TryLoadSdl(out var sdl))
-            {
-                return null;
-            }
-            var get = Marshal.GetDelegateForFunctionPointer<GetDisplayUsableBounds>(NativeLibrary.GetExport(sdl, "SDL_GetDisplayUsableBounds"));
-            return get(0, out var rect) == 0 && rect.W > 0 && rect.H > 0 ? (rect.W, rect.H) : null;
-        }
-        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or MarshalDirectiveException)
-        {
-            return null;
-        }
-    }
+    public static (int Width, int Height)? UsableDisplaySize() => UsableDisplayBounds(out var bounds) ? (bounds.Width, bounds.Height) : null;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void AddEventWatch(IntPtr filter, IntPtr userdata);
@@ -230,6 +215,30 @@ public static class SdlNative
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or MarshalDirectiveException)
         {
             return null;
+        }
+    }
+
+    /// <summary>The first display's area less task bars and docks, in pixels; false when SDL cannot tell.</summary>
+    public static bool UsableDisplayBounds(out Microsoft.Xna.Framework.Rectangle bounds)
+    {
+        bounds = default;
+        try
+        {
+            if (!TryLoadSdl(out var sdl))
+            {
+                return false;
+            }
+            var get = Marshal.GetDelegateForFunctionPointer<GetDisplayUsableBounds>(NativeLibrary.GetExport(sdl, "SDL_GetDisplayUsableBounds"));
+            if (get(0, out var rect) != 0 || rect.W <= 0 || rect.H <= 0)
+            {
+                return false;
+            }
+            bounds = new Microsoft.Xna.Framework.Rectangle(rect.X, rect.Y, rect.W, rect.H);
+            return true;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or MarshalDirectiveException)
+        {
+            return false;
         }
     }
 

@@ -48,6 +48,7 @@ public sealed class WindowHost : Game
     private bool m_exitingByHost;
     private Point m_windowedSize;
     private KeyboardState m_previousKeys;
+    private Rectangle? m_fitted;
 
     static WindowHost()
     {
@@ -72,6 +73,11 @@ public sealed class WindowHost : Game
             Log.Warning(size.Warning);
         }
         options = options with { WindowWidth = size.Width, WindowHeight = size.Height };
+        if (options.FitToDisplay && SdlNative.VideoDriver() != "offscreen" && SdlNative.UsableDisplayBounds(out var usable))
+        {
+            m_fitted = WindowFit.For(usable);
+            options = options with { WindowWidth = m_fitted.Value.Width, WindowHeight = m_fitted.Value.Height };
+        }
         m_options = options;
         m_content = content;
         m_sounds = sounds;
@@ -124,6 +130,11 @@ public sealed class WindowHost : Game
         m_composeAtRequestedSize = m_options.ScreenshotPath is not null && driver == "offscreen";
         Log.Info($"Window on SDL's {driver ?? "unknown"} video driver.");
         base.Initialize();
+        if (m_fitted is { } fitted && !m_graphics.IsFullScreen)
+        {
+            Window.Position = fitted.Location;
+            Log.Info($"Window fitted to the display: {fitted.Width}x{fitted.Height} at {fitted.X},{fitted.Y}.");
+        }
         Input.Source = m_input;
         if (!SdlNative.WatchLeftButton(m_input.LeftButton))
         {

@@ -90,6 +90,8 @@ public abstract class HudOverlay : UiRoot
             return;
         }
         var look = new ButtonLook(state, face, glow);
+        // Named after its object, so a test (or a tool) finds the button on screen.
+        look.Widget.Id = state.GameObject.Name;
         m_items.Add(new Item(owner, state.GameObject, look.Widget, motion) { Look = look });
     }
 
@@ -135,7 +137,8 @@ public abstract class HudOverlay : UiRoot
         m_items.Add(new Item(owner, icon.GameObject, new Panel(), motion) { Icon = icon, Recipes = recipes });
     }
 
-    private void Sync()
+    /// <summary>Puts every widget where its panel has come to this frame.</summary>
+    internal void Sync()
     {
         if (Panel is null)
         {

@@ -255,6 +255,7 @@ public sealed class RewindOffer : UiRoot
         canvas.Restore();
         using var rim = ArtKit.Stroke(new SKColor(0x7A, 0x44, 0x1E), width * 0.008f);
         canvas.DrawPath(outline, rim);
+        DrawRewindBadge(canvas, new SKPoint(width * 0.5f, height * 0.575f), height * 0.08f);
     }
 
     /// <summary>The glossy orange watch button with a play triangle.</summary>

@@ -14,13 +14,17 @@ namespace Binshot.Game.Frontend;
 /// Draws the window's house ads over the game: the banner strip along the bottom edge of the play
 /// area (below the waiting ball), the interstitial card over a shade with its close button after two
 /// seconds, and the rewarded video, a paper ball looping into a room's basket with a countdown and a
-/// skip button. An interstitial or video takes every press; a banner only its own. Update ends a
-/// video that has run its length; LateUpdate follows <see cref="ads"/> onto the widgets.
+/// skip button. An interstitial or video takes every press; a banner only its own. Two layers share
+/// the ads: one for the banner, under the HUD, and one for the rest, over it. Update ends a video
+/// that has run its length; LateUpdate follows <see cref="ads"/> onto the widgets.
 /// </summary>
 public sealed class ShellAdLayer : UiRoot
 {
-    /// <summary>Above the game's HUD, below the shell's dialogs.</summary>
+    /// <summary>The interstitial and the video: above the game's HUD, below the shell's dialogs.</summary>
     public const int SORTING_ORDER = 900;
+
+    /// <summary>The banner: over the room, under the HUD, so a HUD notice along the bottom edge stays readable.</summary>
+    public const int BANNER_SORTING_ORDER = 5;
 
     /// <summary>Height of the banner strip in reference pixels.</summary>
     public const int BANNER_HEIGHT = 38;
@@ -32,6 +36,9 @@ public sealed class ShellAdLayer : UiRoot
     private static readonly DrawingRecipe[] s_rooms = [MediumRoomBackdrop.Draw, RestroomBackdrop.Draw, EasyRoomBackdrop.Draw, EasyRoomBackdrop.Draw];
 
     public ShellAds? ads;
+
+    /// <summary>This layer draws the banner strip only; otherwise the interstitial and the video.</summary>
+    public bool banner;
 
     private readonly List<ButtonLook> m_looks = new();
     private readonly Widget[] m_banners = new Widget[VLAds.HOUSE_AD_COUNT];
@@ -47,14 +54,26 @@ public sealed class ShellAdLayer : UiRoot
     private Panel? m_progress;
     private int m_shown_seconds = -1;
 
-    protected override void Update() => ads?.Step(Time.RealSeconds);
+    protected override void Update()
+    {
+        if (!banner)
+        {
+            ads?.Step(Time.RealSeconds);
+        }
+    }
 
     protected override void BuildUi(Panel panel)
     {
         m_looks.Clear();
-        BuildBanner(panel);
-        BuildInterstitial(panel);
-        BuildVideo(panel);
+        if (banner)
+        {
+            BuildBanner(panel);
+        }
+        else
+        {
+            BuildInterstitial(panel);
+            BuildVideo(panel);
+        }
         LateUpdate();
     }
 
@@ -221,8 +240,10 @@ public sealed class ShellAdLayer : UiRoot
             scenes.Widgets.Add(scene);
         }
         screen.Widgets.Add(Look(scenes, () => ads?.Video?.Clicked?.Invoke()).Widget);
+        screen.Widgets.Add(Basket("ads/video_basket_back", WasteBasketBack.Draw));
         m_ball = new ArtImage("ads/video_ball", PaperBall.Draw, 64, 64);
         screen.Widgets.Add(m_ball);
+        screen.Widgets.Add(Basket("ads/video_basket_front", WasteBasketFront.Draw));
         m_progress = new Panel { Height = 8, Width = 0, VerticalAlignment = VerticalAlignment.Bottom, Background = new SolidBrush(new Color(0xF6, 0x8C, 0x42)) };
         screen.Widgets.Add(m_progress);
         root.Widgets.Add(screen);
@@ -253,20 +274,34 @@ public sealed class ShellAdLayer : UiRoot
         Fill(panel, root);
     }
 
-    /// <summary>The ball's loop: up from the bottom of the screen along an arc into the basket, shrinking with distance.</summary>
+    /// <summary>The basket's rim in the video, as fractions of the screen.</summary>
+    private static readonly Vector2 s_rim = new(0.48f, 0.42f);
+
+    private static ArtImage Basket(string key, DrawingRecipe recipe)
+    {
+        const int Height = 80;
+        var width = (int)MathF.Round(Height * WasteBasketGeometry.Aspect);
+        return new ArtImage(key, recipe, width, Height)
+        {
+            Left = (int)MathF.Round(s_rim.X * ScreenSize.X - width / 2f),
+            Top = (int)MathF.Round(s_rim.Y * ScreenSize.Y - WasteBasketGeometry.RimCenterY * Height),
+        };
+    }
+
+    /// <summary>The ball's loop: up from the bottom of the screen along an arc that drops into the basket, shrinking with distance.</summary>
     private void AnimateBall(float age)
     {
         const float Loop = 1.6f;
         var t = age % Loop / Loop;
-        var x = 0.5f + 0.22f * MathF.Sin(t * MathF.PI) * (1f - t) - 0.02f * t;
-        var y = 0.9f - 0.62f * t + 0.5f * t * (1f - t) * -1f;
+        var x = 0.5f + (s_rim.X - 0.5f) * t + 0.12f * MathF.Sin(t * MathF.PI);
+        var y = 0.9f + (s_rim.Y - 0.9f) * t - 1.2f * t * (1f - t);
         // One texture at one size: the ball shrinks by its draw scale, not by being drawn again.
         const int Size = 64;
         m_ball!.DrawScale = 1f - 0.6f * t;
         m_ball.Left = (int)MathF.Round(x * ScreenSize.X - Size / 2f);
         m_ball.Top = (int)MathF.Round(y * ScreenSize.Y - Size / 2f);
         m_ball.TurnDegrees = age * 220f;
-        m_ball.Visible = t < 0.96f;
+        m_ball.Visible = t < 0.97f;
     }
 
     private void SetCountdown(OutlinedLabel label, int seconds, string key)

@@ -10,6 +10,7 @@ namespace Binshot.Game.Frontend;
 public sealed class ShellAdPresenter
 {
     private ShellAdLayer? m_layer;
+    private ShellAdLayer? m_banner_layer;
 
     public ShellAds Ads { get; } = new();
 
@@ -21,15 +22,15 @@ public sealed class ShellAdPresenter
 
     public void Hide(string overlayId) => Ads.Hide(overlayId);
 
-    private ShellAdLayer Layer()
+    private void Layer()
     {
-        if (m_layer.IsAlive())
+        if (m_layer.IsAlive() && m_banner_layer.IsAlive())
         {
-            return m_layer!;
+            return;
         }
         var go = new GameObject("ShellAds");
         EngineObject.DontDestroyOnLoad(go);
         m_layer = go.AddComponent(new ShellAdLayer { ads = Ads, SortingOrder = ShellAdLayer.SORTING_ORDER });
-        return m_layer;
+        m_banner_layer = go.AddComponent(new ShellAdLayer { ads = Ads, banner = true, SortingOrder = ShellAdLayer.BANNER_SORTING_ORDER });
     }
 }

@@ -61,16 +61,16 @@ public static class UiKit
             VerticalAlignment = VerticalAlignment.Center,
         };
         var face = new Panel();
-        face.Widgets.Add(new ArtImage(tone == ButtonTone.Warm ? "ui/pill_warm" : "ui/pill_wood", tone == ButtonTone.Warm ? ScreenCanvas.DrawPill : DrawWoodPill, width, height));
+        face.Widgets.Add(new ArtImage(Sized(tone == ButtonTone.Warm ? "ui/pill_warm" : "ui/pill_wood", width, height), tone == ButtonTone.Warm ? ScreenCanvas.DrawPill : DrawWoodPill, width, height));
         face.Widgets.Add(text);
-        var highlight = ButtonLook.Highlight("ui/pill_highlight", ScreenCanvas.DrawPillGlow, width, height);
+        var highlight = ButtonLook.Highlight(Sized("ui/pill_highlight", width, height), ScreenCanvas.DrawPillGlow, width, height);
         return Wrap(face, text, width, height, state, highlight, DrawPillRing);
     }
 
     /// <summary>Any face made into a button of the kit: a press released over it presses <paramref name="state"/>; a focus ring round it.</summary>
     public static UiButton Wrap(Panel face, OutlinedLabel? text, int width, int height, HudButton? state = null, ArtImage? highlight = null, Engine.DrawingRecipe? ring = null)
     {
-        var focus = new ArtImage(ring is null ? "ui/focus_box" : "ui/focus_pill", ring ?? DrawBoxRing, width, height) { Visible = false };
+        var focus = new ArtImage(Sized(ring is null ? "ui/focus_box" : "ui/focus_pill", width, height), ring ?? DrawBoxRing, width, height) { Visible = false };
         var holder = new Panel();
         holder.Widgets.Add(face);
         holder.Widgets.Add(focus);
@@ -79,6 +79,9 @@ public static class UiKit
         look.Widget.Height = height;
         return new UiButton(look, face, text, focus);
     }
+
+    /// <summary>A picture's key at one size: pictures are cached by key, one size each, so each size needs a key of its own.</summary>
+    public static string Sized(string key, int width, int height) => key + "_" + width + "x" + height;
 
     private static void DrawCard(SKCanvas canvas, int width, int height)
     {

@@ -31,7 +31,7 @@ public static class HudRewindOffer
         var description = relay.m_rewind_popup_description_text;
         if (description is not null)
         {
-            Place(description.GameObject, popup, new Vector2(0.1f, 0.36f), new Vector2(0.9f, 0.74f));
+            Place(description.GameObject, popup, new Vector2(0.1f, 0.5f), new Vector2(0.9f, 0.73f));
         }
         var watch = Rect("RewindWatchButton", popup, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 78), new Vector2(300, 88));
         relay.m_rewind_watch_button = watch.AddComponent(new HudButton { label = "watch video" });
