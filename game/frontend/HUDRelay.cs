@@ -127,6 +127,7 @@ public sealed partial class HUDRelay : Behaviour
             m_mute_button.Clicked += toggleMute;
         }
         wireRewindOffer();
+        wireAdsToggle();
         bindMenus();
         preloadVideoAd();
         Log.Info("HUD ready.");

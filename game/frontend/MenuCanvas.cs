@@ -49,6 +49,7 @@ public sealed class MenuCanvas : UiRoot
     private Widget? m_moreBelow;
     private float m_slide;
     private int m_shownTab = -1;
+    private long m_laidOut = -1;
 
     public HUDRelay? relay;
 
@@ -166,9 +167,12 @@ public sealed class MenuCanvas : UiRoot
         }
         foreach (var (state, on, off, value) in m_toggles)
         {
-            on.Visible = state.isOn;
-            off.Visible = !state.isOn;
-            value.Text = LocalizationManager.getResolvedText(state.isOn ? "menu_sound_on" : "menu_sound_off");
+            if (on.Visible != state.isOn || value.Text.Length == 0)
+            {
+                on.Visible = state.isOn;
+                off.Visible = !state.isOn;
+                value.Text = LocalizationManager.getResolvedText(state.isOn ? "menu_sound_on" : "menu_sound_off");
+            }
         }
         LayoutLevels();
         foreach (var (state, viewer) in m_scrolls)
@@ -250,7 +254,11 @@ public sealed class MenuCanvas : UiRoot
         var focused = m_focusables[m_focus.Index].Look;
         focused.Focused = true;
         // A focused level entry below or above the list's view is scrolled into it.
-        var entry = m_entries.Find(e => e.Look == focused);
+        EntryView? entry = null;
+        foreach (var candidate in m_entries)
+        {
+            entry = candidate.Look == focused ? candidate : entry;
+        }
         if (entry is not null && relay!.m_store_scrollrects.FirstOrDefault() is { } scroll)
         {
             var top = entry.Look.Widget.Top;
@@ -300,13 +308,19 @@ public sealed class MenuCanvas : UiRoot
         return page;
     }
 
-    /// <summary>Places the visible level entries in two columns, filled column by column.</summary>
+    /// <summary>Places the visible level entries in two columns, filled column by column; again only when which are visible changes.</summary>
     private void LayoutLevels()
     {
-        if (m_levelContent is null)
+        var mask = 0L;
+        for (var i = 0; i < m_entries.Count && i < 64; i++)
+        {
+            mask |= m_entries[i].Look.Widget.Visible ? 1L << i : 0L;
+        }
+        if (m_levelContent is null || mask == m_laidOut)
         {
             return;
         }
+        m_laidOut = mask;
         var shown = new List<(EntryView Entry, LayoutElement Cell)>();
         m_grid.Children.Clear();
         foreach (var entry in m_entries)
@@ -338,7 +352,7 @@ public sealed class MenuCanvas : UiRoot
     {
         var column = new VerticalStackPanel { Spacing = 22, Margin = new Thickness(12, 24, 12, 0) };
         column.Widgets.Add(UiKit.Text(LocalizationManager.getResolvedText("menu_settings"), 34, UiKit.Ink, bold: true));
-        foreach (var toggle in new[] { relay!.m_sound_toggle, relay.m_swipe_toggle })
+        foreach (var toggle in new[] { relay!.m_sound_toggle, relay.m_swipe_toggle, relay.m_ads_toggle })
         {
             if (toggle?.GetComponent<HudButton>() is not { } state)
             {

@@ -149,4 +149,21 @@ public sealed class RewindOfferTests : IDisposable
         m_host.RunUntil(() => ball.m_state != BallState.Ready, 30, "the next throw");
         Assert.False(Hud.m_incent_ad_rewind_tab_showing);
     }
+
+    [Fact]
+    public void The_settings_switch_takes_the_banner_away_for_good_and_the_rewind_still_comes()
+    {
+        Start();
+        Assert.True(Showing(ShellOverlayKind.Banner));
+        Assert.True(Hud.m_ads_toggle!.isOn);
+
+        Hud.m_ads_toggle.GetComponent<HudButton>()!.press();
+
+        Assert.False(Showing(ShellOverlayKind.Banner));
+        Assert.Equal(1, m_host.Store.GetInt(UserdataManager.StorageFields.ADS_OFF));
+        AdManager.attemptShowBannerAd("gameplay");
+        Assert.False(Showing(ShellOverlayKind.Banner));
+        LoseStreakOfFive();
+        Assert.True(Hud.m_incent_ad_rewind_tab_showing);
+    }
 }
