@@ -9,6 +9,7 @@ using Binshot.Game.Content;
 using Binshot.Game.Gameplay;
 using Binshot.Game.Frontend;
 using Velloran.Native;
+using Velloran.Native.Analytics;
 using Velloran.Native.ErrorReporting;
 using Velloran.Native.Swrve;
 
@@ -34,6 +35,14 @@ public static class Launcher
         if (options.ListReports)
         {
             return ListReports();
+        }
+        if (options.ShowAnalytics)
+        {
+            foreach (var line in AnalyticsSummary.Lines(AnalyticsLog.FilePath!))
+            {
+                Console.WriteLine(line);
+            }
+            return 0;
         }
         using var folderLock = DataFolderLock.TryTake(AppFolders.Data, out var holder, out var lockProblem);
         if (holder is { } pid)
@@ -89,6 +98,7 @@ public static class Launcher
         {
             // Whatever is not sent in time stays pending for the next start.
             ErrorReportDelivery.WaitForUploads(TimeSpan.FromSeconds(2));
+            AnalyticsLog.Flush();
             Log.CloseFile();
         }
     }

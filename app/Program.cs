@@ -18,6 +18,7 @@ public static class Program
         var errorReports = new Option<string?>("--error-reports") { Description = "Also POST error reports to this http(s) collector URL." };
         var remoteSettings = new Option<string?>("--remote-settings-url") { Description = "Fetch the remote-settings document from this http(s) URL (also BINSHOT_REMOTE_SETTINGS_URL)." };
         var reports = new Option<bool>("--reports") { Description = "List the stored error reports, newest first, and exit." };
+        var analytics = new Option<bool>("--analytics") { Description = "Summarize the local analytics file (events by name, sessions, first and last time) and exit." };
         var demo = new Option<bool>("--demo") { Description = "Open the demo room instead of the game." };
         var level = new Option<string?>("--level") { Description = "Start in this level: " + string.Join(", ", LevelNames.All) + "." };
         var autoplay = new Option<int>("--autoplay") { Description = "The game makes N throws by itself; headless, it exits when they are done and prints a summary.", DefaultValueFactory = _ => 0 };
@@ -27,7 +28,7 @@ public static class Program
 
         var root = new RootCommand("Binshot: flick the paper ball into the basket.")
         {
-            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports, demo, level, autoplay, screenshotAt, noAds, debug,
+            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports, analytics, demo, level, autoplay, screenshotAt, noAds, debug,
         };
         root.SetAction(parse =>
         {
@@ -82,6 +83,7 @@ public static class Program
                 ErrorReportsUrl = parse.GetValue(errorReports),
                 RemoteSettingsUrl = parse.GetValue(remoteSettings),
                 ListReports = parse.GetValue(reports),
+                ShowAnalytics = parse.GetValue(analytics),
                 Demo = parse.GetValue(demo),
                 Level = chosenLevel,
                 Autoplay = throws,
