@@ -128,6 +128,7 @@ public sealed partial class HUDRelay : Behaviour
         }
         wireRewindOffer();
         wireAdsToggle();
+        wireShareStatisticsToggle();
         bindMenus();
         preloadVideoAd();
         Log.Info("HUD ready.");

@@ -352,14 +352,16 @@ public sealed class MenuCanvas : UiRoot
     {
         var column = new VerticalStackPanel { Spacing = 22, Margin = new Thickness(12, 24, 12, 0) };
         column.Widgets.Add(UiKit.Text(LocalizationManager.getResolvedText("menu_settings"), 34, UiKit.Ink, bold: true));
-        foreach (var toggle in new[] { relay!.m_sound_toggle, relay.m_swipe_toggle, relay.m_ads_toggle })
+        foreach (var toggle in new[] { relay!.m_sound_toggle, relay.m_swipe_toggle, relay.m_ads_toggle, relay.m_share_statistics_toggle })
         {
             if (toggle?.GetComponent<HudButton>() is not { } state)
             {
                 continue;
             }
-            var row = new Panel { Height = 72 };
-            var label = UiKit.Text(Text(state), 28, UiKit.Ink, bold: true, align: HorizontalAlignment.Left);
+            var row = new Panel { Height = 80 };
+            // A long name wraps beside its switch instead of running under it.
+            var label = UiKit.Text(Text(state), 28, UiKit.Ink, bold: true, wrap: true, align: HorizontalAlignment.Left);
+            label.Width = 262;
             label.VerticalAlignment = VerticalAlignment.Center;
             row.Widgets.Add(label);
             var face = new Panel();

@@ -5,6 +5,7 @@ using Binshot.Game.Progression;
 using Velloran.Platform.Analytics;
 using Velloran.Platform.Core;
 using Velloran.Platform.Localytics;
+using Velloran.Native.Analytics;
 
 namespace Binshot.Game.Services;
 
@@ -14,6 +15,16 @@ namespace Binshot.Game.Services;
 /// </summary>
 public static class AnalyticsManager
 {
+    /// <summary>
+    /// The settings menu's "Share anonymous play statistics": kept in the config folder, so it also
+    /// holds for a run before the save is open; off, nothing is recorded at all.
+    /// </summary>
+    public static bool SharingOn
+    {
+        get => AnalyticsLog.IsEnabled;
+        set => AnalyticsLog.SetSharing(value);
+    }
+
     public const string SESSION_START = "SESSION_START";
     public const string PAPER_TOSSED = "PAPER_TOSSED";
     public const string AD_VIEWED = "AD_VIEWED";

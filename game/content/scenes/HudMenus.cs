@@ -59,6 +59,7 @@ public static class HudMenus
         relay.m_sound_toggle = Toggle("SoundToggle", settings, "menu_sound");
         relay.m_swipe_toggle = Toggle("SwipeArrowToggle", settings, "menu_swipe_arrow");
         relay.m_ads_toggle = Toggle("AdsToggle", settings, "menu_ads");
+        relay.m_share_statistics_toggle = Toggle("ShareStatisticsToggle", settings, "menu_share_statistics");
 
         var more = Child("More", menu);
         relay.m_google_play_button_root = new[] { Button("SignInButton", more, "menu_sign_in"), Button("SignOutButton", more, "menu_sign_out") };

@@ -4,6 +4,7 @@ using Binshot.Engine.Hosting;
 using Binshot.Engine.Storage;
 using Binshot.Game.Content;
 using Binshot.Game.Content.Scenes;
+using Binshot.Game.Frontend;
 using Binshot.Game.Gameplay;
 using Binshot.Game.Progression;
 using Binshot.Game.Services;
@@ -105,6 +106,32 @@ public sealed class StartupAnalyticsTests : IDisposable
         {
             Environment.SetEnvironmentVariable("DO_NOT_TRACK", before);
         }
+    }
+
+    [Fact]
+    public void The_settings_switch_stops_the_recording_and_turns_it_back_on()
+    {
+        using var host = new HeadlessHost(seed: 1, store: new MemorySettingsStore(), content: GameContent.Install);
+        host.LoadScene(StartScene.Name);
+        host.RunUntil(() => EngineObject.FindObjectOfType<HUDRelay>()?.m_share_statistics_toggle is not null, 600, "the room and its menus are up");
+        var toggle = EngineObject.FindObjectOfType<HUDRelay>()!.m_share_statistics_toggle!;
+        Assert.True(toggle.isOn);
+
+        toggle.GetComponent<HudButton>()!.press();
+        AnalyticsLog.Flush();
+        var lines = File.ReadAllLines(FilePath).Length;
+        AnalyticsManager.sendSessionStartEvent("NO_UPDATE");
+        AnalyticsLog.Flush();
+
+        Assert.False(AnalyticsManager.SharingOn);
+        Assert.Contains("false", File.ReadAllText(AnalyticsLog.SettingsPath!));
+        Assert.Equal(lines, File.ReadAllLines(FilePath).Length);
+
+        toggle.GetComponent<HudButton>()!.press();
+        AnalyticsManager.sendSessionStartEvent("NO_UPDATE");
+        AnalyticsLog.Flush();
+        Assert.True(AnalyticsManager.SharingOn);
+        Assert.Equal(lines + 1, File.ReadAllLines(FilePath).Length);
     }
 
     [Theory]
