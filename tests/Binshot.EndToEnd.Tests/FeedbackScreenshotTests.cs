@@ -8,12 +8,13 @@ namespace Binshot.EndToEnd.Tests;
 /// <summary>
 /// The game's answers to a throw as the window draws them: screenshots of the real app taken at the
 /// moment of a made basket, a new best, a lost streak, a failed flick's hint and the pause overlay.
-/// The shots are kept in the temp folder's "binshot-feedback" for a look.
+/// The shots are kept in the temp folder's "binshot-feedback-" plus the test process id, for a look;
+/// one folder per run, so runs side by side never take each other's shots.
 /// </summary>
 [Collection("XSession")]
 public sealed class FeedbackScreenshotTests(ITestOutputHelper output)
 {
-    private static readonly string s_shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "binshot-feedback")).FullName;
+    private static readonly string s_shots = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "binshot-feedback-" + Environment.ProcessId)).FullName;
 
     /// <summary>
     /// A returning player's save: past the first run and its tutorials, with this streak and best in
