@@ -77,6 +77,7 @@ public static class VLCore
         VLGoogleVideoAds.ResetState();
         VLAnalytics.ResetState();
         VLKochava.ResetState();
+        VLSocialPersonCache.ResetState();
         AnalyticsLog.Reset();
     }
 

@@ -1,5 +1,6 @@
 using Binshot.Engine;
 using Velloran.Native;
+using Velloran.Platform.Social;
 using Velloran.Platform.Ads;
 using Velloran.Platform.Analytics;
 using Velloran.Platform.HockeyApp;
@@ -42,6 +43,7 @@ public static class VelloranApplication
         ServiceRegistry.RegisterService<IKochavaAnalyticsService, KochavaAnalyticsService>(KochavaAnalyticsService.ServiceId, pointer => new KochavaAnalyticsService(pointer));
         ServiceRegistry.RegisterService<ILocalyticsService, LocalyticsService>(LocalyticsService.ServiceId, pointer => new LocalyticsService(pointer));
         ServiceRegistry.RegisterService<IHockeyAppService, HockeyAppService>(HockeyAppService.ServiceId, pointer => new HockeyAppService(pointer));
+        ServiceRegistry.RegisterService<ISocialPersonCacheService, SocialPersonCacheService>(SocialPersonCacheService.ServiceId, pointer => new SocialPersonCacheService(pointer));
     }
 
     public static void Exit() => VLApplication.VLApplicationExit();
