@@ -11,8 +11,11 @@ namespace Velloran.Platform.Social;
 public sealed class SocialPersonCacheService : ISocialPersonCacheService
 {
     // Created on first use and kept, so the native layer always holds the same live delegate.
+    [ProcessWide("the native layer must always be handed the same delegate")]
     private static VLSocialPersonCacheRefreshCallback? s_refreshCallback;
+    [ProcessWide("the native layer must always be handed the same delegate")]
     private static VLBytesCallback? s_queryCallback;
+    [ProcessWide("the native layer must always be handed the same delegate")]
     private static VLStringArrayCallback? s_providersCallback;
 
     private readonly nint m_nativeServicePtr;
