@@ -78,6 +78,8 @@ public static class VLCore
         VLAnalytics.ResetState();
         VLKochava.ResetState();
         VLSocialPersonCache.ResetState();
+        VLPhotoCache.ResetState();
+        VLScoreCache.ResetState();
         AnalyticsLog.Reset();
     }
 

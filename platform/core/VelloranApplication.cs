@@ -46,6 +46,8 @@ public static class VelloranApplication
         ServiceRegistry.RegisterService<ILocalyticsService, LocalyticsService>(LocalyticsService.ServiceId, pointer => new LocalyticsService(pointer));
         ServiceRegistry.RegisterService<IHockeyAppService, HockeyAppService>(HockeyAppService.ServiceId, pointer => new HockeyAppService(pointer));
         ServiceRegistry.RegisterService<ISocialPersonCacheService, SocialPersonCacheService>(SocialPersonCacheService.ServiceId, pointer => new SocialPersonCacheService(pointer));
+        ServiceRegistry.RegisterService<IPhotoCacheService, PhotoCacheService>(PhotoCacheService.ServiceId, pointer => new PhotoCacheService(pointer));
+        ServiceRegistry.RegisterService<IScoreCacheService, ScoreCacheService>(ScoreCacheService.ServiceId, pointer => new ScoreCacheService(pointer));
     }
 
     public static void Exit() => VLApplication.VLApplicationExit();

@@ -166,7 +166,7 @@ public sealed class SocialPersonCacheService : ISocialPersonCacheService
         return holder.Item1;
     }
 
-    private static List<string> CollectProviders(Action<nint> call)
+    internal static List<string> CollectProviders(Action<nint> call)
     {
         var holder = new Core.Tuple<List<string>>(new List<string>());
         var handle = StrongHandle.Alloc(holder);
