@@ -43,6 +43,7 @@ public class ServiceManager : Behaviour
         }
 
         AchievementsManager.importData();
+        TimedBoostManager.monitorTimedBoosts();
         AdManager.attemptShowInterstitialAd("startup_interstitial", null, ignore_time_gate: true);
         UserdataManager.initializeUserdata();
         // The player's sound switch holds from the first sound on.
