@@ -27,6 +27,7 @@ public sealed class RewindOffer : UiRoot
     private HudMotion? m_tab_motion;
     private Widget? m_shade;
     private Widget? m_popup;
+    private UiRect? m_popup_rect;
     private HudMotion? m_popup_motion;
 
     protected override void BuildUi(Panel panel)
@@ -47,6 +48,7 @@ public sealed class RewindOffer : UiRoot
         var card = new Panel();
         card.Widgets.Add(new ArtImage("hud/rewind_card", DrawCard, (int)Content.Scenes.HudRewindOffer.PopupSize.X, (int)Content.Scenes.HudRewindOffer.PopupSize.Y));
         var popup = popup_root.GameObject.Transform.Find("RewindPopup")?.GameObject;
+        m_popup_rect = popup?.GetComponent<UiRect>();
         if (popup is not null)
         {
             AddChild(card, popup, popup.Transform.Find("RewindPopupTitle")?.GameObject, Label(popup, "RewindPopupTitle", 36));
@@ -101,7 +103,7 @@ public sealed class RewindOffer : UiRoot
             m_shade.Opacity = popup_motion.Shown;
             m_popup.Opacity = popup_motion.Shown;
             Place(m_shade, root.GameObject.GetComponent<UiRect>()!.ReferenceBounds());
-            if (root.GameObject.Transform.Find("RewindPopup")?.GameObject.GetComponent<UiRect>() is { } card)
+            if (m_popup_rect is { } card)
             {
                 var bounds = card.ReferenceBounds();
                 // Pops up from a little below its place as it fades in.

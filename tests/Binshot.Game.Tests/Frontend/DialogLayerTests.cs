@@ -32,5 +32,24 @@ public sealed class DialogLayerTests : IDisposable
         Assert.True(m_ui.Game.Manager.TossingPermitted);
     }
 
+    [Fact]
+    public void A_text_prompt_has_a_real_text_field_that_takes_the_typing_and_enter_confirms_it()
+    {
+        var dialogs = Velloran.Platform.Core.ServiceRegistry.GetService<Velloran.Platform.UI.IUIService>()!;
+        var response = dialogs.PromptForTextInput("", "Your name", "OK", "Cancel");
+        m_ui.Frames(3);
+
+        var field = m_ui.Ui.Desktop.Root.FindChild<Myra.Graphics2D.UI.TextBox>()!;
+        Assert.Same(field, m_ui.Ui.Desktop.FocusedKeyboardWidget);
+        Assert.Equal("Your name", field.HintText);
+        field.Text = "Ada";
+        m_ui.Game.Host.Input.Tap(Keys.Enter);
+        m_ui.Frames(4);
+
+        Assert.True(response.IsDone);
+        Assert.Equal("Ada", response.Value);
+        Assert.Empty(m_ui.Game.Shell.Dialogs);
+    }
+
     private static float Brightness(Color c) => c.R + c.G + c.B;
 }
