@@ -20,6 +20,9 @@ public sealed record AppOptions
     /// <summary>List the stored error reports and exit.</summary>
     public bool ListReports { get; init; }
 
+    /// <summary>Summarize the local analytics file and exit.</summary>
+    public bool ShowAnalytics { get; init; }
+
     /// <summary>Open the demo room instead of the game.</summary>
     public bool Demo { get; init; }
 

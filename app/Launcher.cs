@@ -9,6 +9,7 @@ using Binshot.Game.Content;
 using Binshot.Game.Gameplay;
 using Binshot.Game.Frontend;
 using Velloran.Native;
+using Velloran.Native.Analytics;
 using Velloran.Native.ErrorReporting;
 using Velloran.Native.Swrve;
 
@@ -34,6 +35,14 @@ public static class Launcher
         if (options.ListReports)
         {
             return ListReports();
+        }
+        if (options.ShowAnalytics)
+        {
+            foreach (var line in AnalyticsSummary.Lines(AnalyticsLog.FilePath!))
+            {
+                Console.WriteLine(line);
+            }
+            return 0;
         }
         using var folderLock = DataFolderLock.TryTake(AppFolders.Data, out var holder, out var lockProblem);
         if (holder is { } pid)
@@ -75,11 +84,6 @@ public static class Launcher
         try
         {
             Content.Options = options;
-            if (options.Level is { } level && !options.Demo && !LevelIsBuilt(level))
-            {
-                Console.Error.WriteLine($"Level '{level}' is in the catalogue, but its room is not built yet.");
-                return 1;
-            }
             var host = options.ScreenshotAt is { } moment
                 ? options.Host with { StopWhen = () => Content.Reached(moment) }
                 : options.Host;
@@ -89,6 +93,7 @@ public static class Launcher
         {
             // Whatever is not sent in time stays pending for the next start.
             ErrorReportDelivery.WaitForUploads(TimeSpan.FromSeconds(2));
+            AnalyticsLog.Flush();
             Log.CloseFile();
         }
     }
@@ -151,13 +156,6 @@ public static class Launcher
             return 1;
         }
         return 0;
-    }
-
-    /// <summary>Whether the content has a room for <paramref name="level"/>, asked of a throwaway headless run.</summary>
-    private static bool LevelIsBuilt(string level)
-    {
-        using var probe = new HeadlessHost(content: GameContent.Install);
-        return SceneManager.IsRegistered(level);
     }
 
     private static int RunWindow(HostOptions options)

@@ -18,16 +18,17 @@ public static class Program
         var errorReports = new Option<string?>("--error-reports") { Description = "Also POST error reports to this http(s) collector URL." };
         var remoteSettings = new Option<string?>("--remote-settings-url") { Description = "Fetch the remote-settings document from this http(s) URL (also BINSHOT_REMOTE_SETTINGS_URL)." };
         var reports = new Option<bool>("--reports") { Description = "List the stored error reports, newest first, and exit." };
+        var analytics = new Option<bool>("--analytics") { Description = "Summarize the local analytics file (events by name, sessions, first and last time) and exit." };
         var demo = new Option<bool>("--demo") { Description = "Open the demo room instead of the game." };
         var level = new Option<string?>("--level") { Description = "Start in this level: " + string.Join(", ", LevelNames.All) + "." };
         var autoplay = new Option<int>("--autoplay") { Description = "The game makes N throws by itself; headless, it exits when they are done and prints a summary.", DefaultValueFactory = _ => 0 };
         var debug = new Option<bool>("--debug") { Description = "Offer the debug panel in the menu." };
         var noAds = new Option<bool>("--no-ads") { Description = "No banners or interstitials this run; the rewarded video of the rewind stays." };
-        var screenshotAt = new Option<ScreenshotMoment?>("--screenshot-at") { Description = "With --screenshot: take it at flight (the first throw in the air), made (a ball dropping in once the streak has begun), mission (a mission card on screen), reward (a mission reward card on screen), achievement (an achievement popup on screen), points (the first basket's points flying to the score), best (the New best! banner), lost (a lost streak shaking loose), hint (a failed flick's hint), paused (the pause overlay) or done (all throws ended, the default); flight, made and done need --autoplay." };
+        var screenshotAt = new Option<ScreenshotMoment?>("--screenshot-at") { Description = "With --screenshot: take it at flight (the first throw in the air), made (a ball dropping in once the streak has begun), mission (a mission card on screen), reward (a mission reward card on screen), achievement (an achievement popup on screen), points (the first basket's points flying to the score), best (the New best! banner), lost (a lost streak shaking loose), hint (a failed flick's hint), paused (the pause overlay), asleep (the Hard room's boss asleep), startled (the boss hit by a throw) or done (all throws ended, the default); flight, made and done need --autoplay." };
 
         var root = new RootCommand("Binshot: flick the paper ball into the basket.")
         {
-            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports, demo, level, autoplay, screenshotAt, noAds, debug,
+            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports, analytics, demo, level, autoplay, screenshotAt, noAds, debug,
         };
         root.SetAction(parse =>
         {
@@ -82,6 +83,7 @@ public static class Program
                 ErrorReportsUrl = parse.GetValue(errorReports),
                 RemoteSettingsUrl = parse.GetValue(remoteSettings),
                 ListReports = parse.GetValue(reports),
+                ShowAnalytics = parse.GetValue(analytics),
                 Demo = parse.GetValue(demo),
                 Level = chosenLevel,
                 Autoplay = throws,

@@ -16,6 +16,11 @@ public static class Program
             AllocationScenario.Run(args.Length > 1 && int.TryParse(args[1], out var frames) && frames > 0 ? frames : 60 * 60);
             return;
         }
+        if (args.Length > 0 && args[0] == "rooms")
+        {
+            RoomScenario.Run(args.Length > 1 && int.TryParse(args[1], out var repeats) && repeats > 0 ? repeats : 5);
+            return;
+        }
         if (args.Length > 1 && args[0] == "dump-art")
         {
             ArtDump.Run(args[1]);

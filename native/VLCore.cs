@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Text.Json;
 using System.Web;
 using Binshot.Engine;
+using Velloran.Native.Analytics;
 
 namespace Velloran.Native;
 
@@ -74,6 +75,9 @@ public static class VLCore
         VLSwrve.ResetState();
         VLAds.ResetState();
         VLGoogleVideoAds.ResetState();
+        VLAnalytics.ResetState();
+        VLKochava.ResetState();
+        AnalyticsLog.Reset();
     }
 
     /// <summary>Registers the receiver of service announcements and announces every service to it before returning.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Binshot.Engine;
+using Velloran.Native.Analytics;
 using Velloran.Native.Swrve;
 
 namespace Velloran.Native;
@@ -61,7 +62,7 @@ public static class VLSwrve
     public static string? CacheFilePath => AppFolders.IsConfigured ? Path.Combine(AppFolders.Data, CACHE_FILE) : null;
 
     /// <summary>The local analytics file the events go to, or null while the folders are not configured.</summary>
-    public static string? AnalyticsFilePath => SwrveEventLog.FilePath;
+    public static string? AnalyticsFilePath => AnalyticsLog.FilePath;
 
     /// <summary>The background part of the latest fetch: done once its answer is queued for the main thread.</summary>
     internal static Task LastFetch
@@ -193,7 +194,8 @@ public static class VLSwrve
         {
             return Error(INVALID_PARAMETER, "An event needs a name.");
         }
-        return Append("event", writer => writer.WriteString("name", eventName));
+        AnalyticsLog.Write(SERVICE_ID, "event", eventName, 0, null, null);
+        return null;
     }
 
     public static VLErrorRecord? VLSwrveSendEventWithPayload(nint nativeServicePtr, string? eventName, int count, string[]? keys, string[]? values)
@@ -210,11 +212,8 @@ public static class VLSwrve
         {
             return invalid;
         }
-        return Append("event", writer =>
-        {
-            writer.WriteString("name", eventName);
-            SwrveEventLog.WritePairs(writer, "payload", keys!, values!, count);
-        });
+        AnalyticsLog.Write(SERVICE_ID, "event", eventName, count, keys, values);
+        return null;
     }
 
     /// <summary>An item bought with in-game currency.</summary>
@@ -277,7 +276,7 @@ public static class VLSwrve
         {
             return invalid;
         }
-        return Append("user_update", writer => SwrveEventLog.WritePairs(writer, "attributes", keys!, values!, count));
+        return Append("user_update", writer => WritePairs(writer, "attributes", keys!, values!, count));
     }
 
     public static VLErrorRecord? VLSwrveDisassociateUserInformation(nint nativeServicePtr, int count, string[]? keys)
@@ -567,8 +566,22 @@ public static class VLSwrve
         return null;
     }
 
-    private static VLErrorRecord? Append(string type, Action<Utf8JsonWriter> fields) =>
-        SwrveEventLog.Append(type, fields) ? null : Error(INTERNAL_ERROR, "The event could not be written to the analytics file.");
+    // The line is queued, not written: a disk failure is logged by the log's flush and never reaches the caller.
+    private static VLErrorRecord? Append(string kind, Action<Utf8JsonWriter> fields)
+    {
+        AnalyticsLog.Write(SERVICE_ID, kind, null, 0, null, null, fields);
+        return null;
+    }
+
+    private static void WritePairs(Utf8JsonWriter writer, string name, string[] keys, string[] values, int count)
+    {
+        writer.WriteStartObject(name);
+        for (var i = 0; i < count; i++)
+        {
+            writer.WriteString(keys[i], values[i]);
+        }
+        writer.WriteEndObject();
+    }
 
     private static bool IsSwrve(nint nativeServicePtr) => VLCore.IsPointerOf(nativeServicePtr, SERVICE_ID);
 

@@ -4,6 +4,7 @@ using Binshot.Game.Gameplay;
 using Binshot.Game.Progression;
 using Velloran.Platform.Core;
 using Velloran.Platform.ErrorReporting;
+using Velloran.Platform.Kochava;
 
 namespace Binshot.Game.Services;
 
@@ -31,6 +32,8 @@ public class ServiceManager : Behaviour
     {
         VelloranApplication.Initialize();
         VelloranApplication.BypassAgeGate();
+        // Attribution's answer changes nothing in the game.
+        _ = ServiceRegistry.GetService<IKochavaService>()?.Integrate();
         ErrorReportingLogHook.Install();
         SwrveManager.startSession();
         SwrveManager.populateDefaultResources();
@@ -43,11 +46,14 @@ public class ServiceManager : Behaviour
         }
 
         AchievementsManager.importData();
+        AnalyticsManager.startSession();
+        // The desktop has one pointer and no rotation: the touch and orientation steps have nothing to set.
         AdManager.attemptShowInterstitialAd("startup_interstitial", null, ignore_time_gate: true);
+        var first_startup = !UserdataManager.hasBeenInitialized();
         UserdataManager.initializeUserdata();
         // The player's sound switch holds from the first sound on.
         UserdataManager.setAudio();
-        CotaskManager.AddCotask(startupPopups());
+        CotaskManager.AddCotask(doStartupPopups(first_startup));
         StartupComplete = true;
         // The splash, when the scene has one, loads the level once its picture has been up long enough.
         if (FindObjectOfType<SplashManagerBehavior>() is null)
@@ -55,12 +61,15 @@ public class ServiceManager : Behaviour
             goToStartup();
         }
         PreviousVersion = getPreviousVersionString();
+        AnalyticsManager.sendSessionStartEvent(PreviousVersion);
     }
 
     /// <summary>The update prompt (shown only when a newer version is offered), then the silent sign-in to the game service.</summary>
-    private static IEnumerator startupPopups()
+    /// <param name="first_startup">Whether this is the first run ever; the popups are the same either way.</param>
+    public static IEnumerator doStartupPopups(bool first_startup)
     {
-        yield return UtilityPlatformManager.executeUpdatePrompt();
+        _ = first_startup;
+        yield return CotaskManager.AddCotask(UtilityPlatformManager.executeUpdatePrompt());
         GameServiceManager.attemptLogIn(true, null);
     }
 

@@ -1,6 +1,10 @@
 using Binshot.Engine;
 using Velloran.Native;
 using Velloran.Platform.Ads;
+using Velloran.Platform.Analytics;
+using Velloran.Platform.HockeyApp;
+using Velloran.Platform.Kochava;
+using Velloran.Platform.Localytics;
 using Velloran.Platform.GoogleVideoAds;
 using Velloran.Platform.ErrorReporting;
 using Velloran.Platform.Swrve;
@@ -33,6 +37,11 @@ public static class VelloranApplication
         ServiceRegistry.RegisterService<ISwrveService, SwrveService>(SwrveService.ServiceId, pointer => new SwrveService(pointer));
         ServiceRegistry.RegisterService<IErrorReportingService, ErrorReportingService>(ErrorReportingService.ServiceId, pointer => new ErrorReportingService(pointer));
         ServiceRegistry.RegisterService<IGoogleVideoAdsService, GoogleVideoAdsService>(GoogleVideoAdsService.ServiceId, pointer => new GoogleVideoAdsService(pointer));
+        ServiceRegistry.RegisterService<IAnalyticsService, AnalyticsService>(AnalyticsService.ServiceId, pointer => new AnalyticsService(pointer));
+        ServiceRegistry.RegisterService<IKochavaService, KochavaService>(KochavaService.ServiceId, pointer => new KochavaService(pointer));
+        ServiceRegistry.RegisterService<IKochavaAnalyticsService, KochavaAnalyticsService>(KochavaAnalyticsService.ServiceId, pointer => new KochavaAnalyticsService(pointer));
+        ServiceRegistry.RegisterService<ILocalyticsService, LocalyticsService>(LocalyticsService.ServiceId, pointer => new LocalyticsService(pointer));
+        ServiceRegistry.RegisterService<IHockeyAppService, HockeyAppService>(HockeyAppService.ServiceId, pointer => new HockeyAppService(pointer));
     }
 
     public static void Exit() => VLApplication.VLApplicationExit();

@@ -11,7 +11,7 @@ namespace Binshot.EndToEnd.Tests;
 public sealed partial class AutoplayTests(ITestOutputHelper output)
 {
     [SkippableFact]
-    public void FiveThrowsInTheWindowShowTheRoomAndHudAndStoreTheHiScore()
+    public void Five_throws_in_the_window_show_the_room_and_hud_and_store_the_hi_score()
     {
         var shot = Path.Combine(Path.GetTempPath(), $"binshot-e2e-autoplay-{Guid.NewGuid():N}.png");
 

@@ -12,7 +12,7 @@ namespace Binshot.EndToEnd.Tests;
 public sealed class ClickTests(ITestOutputHelper output)
 {
     [SkippableFact]
-    public void AnInstantClickOnTheMenuAndALevelWorksAndADragOffTheLevelDoesNot()
+    public void An_instant_click_on_the_menu_and_a_level_works_and_a_drag_off_the_level_does_not()
     {
         using var screen = XSession.TryStart();
         Skip.If(screen is null, "this test sends real mouse events and needs Xvfb and xdotool on the PATH");

@@ -10,7 +10,7 @@ namespace Binshot.EndToEnd.Tests;
 public sealed class DemoSceneTests
 {
     [Fact]
-    public void TheDemoRoomRunsHeadlessWithItsPicturesBodiesAndParticles()
+    public void The_demo_room_runs_headless_with_its_pictures_bodies_and_particles()
     {
         using var host = new HeadlessHost(content: DemoScene.Register);
         host.LoadScene(DemoScene.Name);

@@ -14,7 +14,7 @@ namespace Binshot.EndToEnd.Tests;
 public sealed class MenuClickTests(ITestOutputHelper output)
 {
     [SkippableFact]
-    public void ThePauseButtonThenMediumOpensTheMediumRoom()
+    public void The_pause_button_then_medium_opens_the_medium_room()
     {
         using var screen = XSession.TryStart();
         Skip.If(screen is null, "this test sends real mouse events and needs Xvfb and xdotool on the PATH");

@@ -14,7 +14,7 @@ namespace Binshot.EndToEnd.Tests;
 public sealed class MouseFlickTests(ITestOutputHelper output)
 {
     [SkippableFact]
-    public void AFlickOnTheBallThrowsItAndTheSaveCountsTheThrow()
+    public void A_flick_on_the_ball_throws_it_and_the_save_counts_the_throw()
     {
         using var screen = XSession.TryStart();
         Skip.If(screen is null, "this test sends real mouse events and needs Xvfb and xdotool on the PATH");

@@ -12,7 +12,7 @@ namespace Binshot.EndToEnd.Tests;
 public sealed class PointerTests(ITestOutputHelper output)
 {
     [SkippableFact]
-    public void PressesReachTheGameAtTheWorldPointUnderThemAndButtonsKeepTheirs()
+    public void Presses_reach_the_game_at_the_world_point_under_them_and_buttons_keep_theirs()
     {
         using var screen = XSession.TryStart();
         Skip.If(screen is null, "this test sends real pointer events and needs Xvfb and xdotool on the PATH");

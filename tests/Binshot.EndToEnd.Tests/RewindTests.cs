@@ -16,7 +16,7 @@ public sealed class RewindTests(ITestOutputHelper output)
     private const string Level = "Easy";
 
     [SkippableFact]
-    public void AMissedStreakComesBackAfterTheRewindTabIsClickedAndTheVideoRuns()
+    public void A_missed_streak_comes_back_after_the_rewind_tab_is_clicked_and_the_video_runs()
     {
         using var screen = XSession.TryStart();
         Skip.If(screen is null, "this test sends real mouse events and needs Xvfb and xdotool on the PATH");

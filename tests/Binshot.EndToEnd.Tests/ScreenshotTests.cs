@@ -10,7 +10,7 @@ public sealed class ScreenshotTests(ITestOutputHelper output)
     [SkippableTheory]
     [InlineData(540, 960)]
     [InlineData(800, 600)]
-    public void TheWindowDrawsTheRoomInThePlayAreaWithBarsAroundIt(int width, int height)
+    public void The_window_draws_the_room_in_the_play_area_with_bars_around_it(int width, int height)
     {
         var shot = Path.Combine(Path.GetTempPath(), $"binshot-e2e-{width}x{height}-{Guid.NewGuid():N}.png");
 

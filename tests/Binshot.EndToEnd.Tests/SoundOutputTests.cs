@@ -7,7 +7,7 @@ namespace Binshot.EndToEnd.Tests;
 public sealed class SoundOutputTests(ITestOutputHelper output)
 {
     [SkippableFact]
-    public void TheDemoRoomsMusicReachesTheSoundOutput()
+    public void The_demo_rooms_music_reaches_the_sound_output()
     {
         var folder = Directory.CreateTempSubdirectory("binshot-e2e-sound-").FullName;
         var wav = Path.Combine(folder, "out.wav");

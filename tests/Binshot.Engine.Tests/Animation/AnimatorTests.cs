@@ -21,7 +21,7 @@ public sealed class AnimatorTests : IDisposable
     private static string State(Animator animator, int layer = 0) => animator.GetCurrentStateInfo(layer).Name;
 
     [Fact]
-    public void StatesChangeOnATriggerABoolAndAnExitTime()
+    public void States_change_on_a_trigger_a_bool_and_an_exit_time()
     {
         var controller = new AnimatorController("door").AddTrigger("Open").AddBool("Locked");
         var layer = controller.BaseLayer;
@@ -65,7 +65,7 @@ public sealed class AnimatorTests : IDisposable
     [InlineData(AnimatorConditionMode.Equals, 3f, 3, true)]
     [InlineData(AnimatorConditionMode.Equals, 3f, 4, false)]
     [InlineData(AnimatorConditionMode.NotEqual, 3f, 4, true)]
-    public void IntegerConditionsCompareWithTheThreshold(AnimatorConditionMode mode, float threshold, int value, bool moves)
+    public void Integer_conditions_compare_with_the_threshold(AnimatorConditionMode mode, float threshold, int value, bool moves)
     {
         var controller = new AnimatorController().AddInt("Level");
         var idle = controller.BaseLayer.AddState("Idle");
@@ -80,7 +80,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void AnyStateTransitionsWinAndPlayJumpsStraightToAState()
+    public void Any_state_transitions_win_and_play_jumps_straight_to_a_state()
     {
         var controller = new AnimatorController().AddTrigger("Hit").AddFloat("Speed");
         var layer = controller.BaseLayer;
@@ -109,7 +109,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void AnAnimationEventFiresOncePerPassAtItsTime()
+    public void An_animation_event_fires_once_per_pass_at_its_time()
     {
         var clip = new AnimationClip("tick", length: 0.5f, loop: true).AddEvent(0.25f, nameof(EventReceiver.Tick)).AddEvent(0f, nameof(EventReceiver.Tock));
         var controller = new AnimatorController();
@@ -129,7 +129,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void EventsByDelegateAndWithParametersReachTheirReceivers()
+    public void Events_by_delegate_and_with_parameters_reach_their_receivers()
     {
         var seen = new List<string>();
         var clip = new AnimationClip("once", length: 0.2f)
@@ -149,7 +149,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void EnterAndExitCallbacksComeInOrder()
+    public void Enter_and_exit_callbacks_come_in_order()
     {
         var journal = new List<string>();
         var controller = new AnimatorController().AddTrigger("Go");
@@ -177,7 +177,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void ALayerOfWeightZeroIsSilentAndAPartialWeightBlends()
+    public void A_layer_of_weight_zero_is_silent_and_a_partial_weight_blends()
     {
         var controller = new AnimatorController();
         controller.BaseLayer.AddState("Base", new AnimationClip("base").AddPosition(Key.At(0f, new Vector3(0, 0, 0))));
@@ -202,7 +202,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void TracksInterpolateLoopAndBlendAcrossATransition()
+    public void Tracks_interpolate_loop_and_blend_across_a_transition()
     {
         var controller = new AnimatorController().AddTrigger("Shrink");
         var layer = controller.BaseLayer;
@@ -230,7 +230,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void ColourAlphaSpriteAndCustomTracksReachTheirTargets()
+    public void Colour_alpha_sprite_and_custom_tracks_reach_their_targets()
     {
         var sprites = new[] { new Sprite("a", Vector2.One, static (_, _, _) => { }), new Sprite("b", Vector2.One, static (_, _, _) => { }) };
         var level = 0f;
@@ -252,7 +252,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void UnknownParametersAndStatesWarnAndChangeNothing()
+    public void Unknown_parameters_and_states_warn_and_change_nothing()
     {
         var controller = new AnimatorController().AddBool("On");
         controller.BaseLayer.AddState("Idle");
@@ -273,7 +273,7 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
-    public void AnimatorSpeedAndUnscaledTimeDriveTheClock()
+    public void Animator_speed_and_unscaled_time_drive_the_clock()
     {
         var controller = new AnimatorController();
         controller.BaseLayer.AddState("Idle");

@@ -6,7 +6,7 @@ namespace Binshot.Engine.Tests.Audio;
 public sealed class AudioHolderTests
 {
     [Fact]
-    public void ResetDisposesABackendThatHoldsResourcesAndFallsBackToSilence()
+    public void Reset_disposes_a_backend_that_holds_resources_and_falls_back_to_silence()
     {
         var backend = new DisposableAudio();
         Engine.Audio.Audio.Current = backend;

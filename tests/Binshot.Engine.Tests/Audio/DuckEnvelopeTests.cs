@@ -14,7 +14,7 @@ public sealed class DuckEnvelopeTests
     }
 
     [Fact]
-    public void TheMusicDropsQuicklyHoldsUnderTheCueAndComesBackByItself()
+    public void The_music_drops_quickly_holds_under_the_cue_and_comes_back_by_itself()
     {
         var duck = new DuckEnvelope();
         var before = duck.Factor;

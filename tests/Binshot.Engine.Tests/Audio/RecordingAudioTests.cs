@@ -12,7 +12,7 @@ public sealed class RecordingAudioTests : IDisposable
     public void Dispose() => Time.Reset();
 
     [Fact]
-    public void RecordsWhichGroupWasPlayedWhenAndAtWhatVolume()
+    public void Records_which_group_was_played_when_and_at_what_volume()
     {
         At(seconds: 1.5f, frame: 90);
         m_audio.Play("Crumple");
@@ -30,7 +30,7 @@ public sealed class RecordingAudioTests : IDisposable
     }
 
     [Fact]
-    public void HandlePlaysForItsDurationOfUpdatesOrUntilStopped()
+    public void Handle_plays_for_its_duration_of_updates_or_until_stopped()
     {
         m_audio.SetDuration("snore", float.PositiveInfinity);
         var standard = m_audio.PlayWithHandle("Rewind");
@@ -54,7 +54,7 @@ public sealed class RecordingAudioTests : IDisposable
     }
 
     [Fact]
-    public void RecordsPlaylistSwitchesStopsAndSettingChanges()
+    public void Records_playlist_switches_stops_and_setting_changes()
     {
         At(seconds: 3f, frame: 180);
         m_audio.PlayPlaylist("Easy");
@@ -78,7 +78,7 @@ public sealed class RecordingAudioTests : IDisposable
     }
 
     [Fact]
-    public void ClearForgetsTheRecordButKeepsTheState()
+    public void Clear_forgets_the_record_but_keeps_the_state()
     {
         m_audio.PlayPlaylist("Hard");
         m_audio.MasterVolume = 0.5f;
@@ -95,7 +95,7 @@ public sealed class RecordingAudioTests : IDisposable
     }
 
     [Fact]
-    public void NullNamesThrow()
+    public void Null_names_throw()
     {
         Assert.Throws<ArgumentNullException>(() => m_audio.Play(null!));
         Assert.Throws<ArgumentNullException>(() => m_audio.PlayWithHandle(null!));

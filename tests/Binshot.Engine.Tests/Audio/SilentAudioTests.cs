@@ -5,7 +5,7 @@ namespace Binshot.Engine.Tests.Audio;
 public sealed class SilentAudioTests
 {
     [Fact]
-    public void KeepsPlaylistAndVolumesButNeverPlays()
+    public void Keeps_playlist_and_volumes_but_never_plays()
     {
         var audio = new SilentAudio();
         Assert.Equal(1f, audio.MasterVolume);
@@ -37,7 +37,7 @@ public sealed class SilentAudioTests
     [InlineData(1.5f, 1f)]
     [InlineData(-0.1f, 0f)]
     [InlineData(float.NaN, 0f)]
-    public void VolumesAreClampedToZeroToOne(float set, float expected)
+    public void Volumes_are_clamped_to_zero_to_one(float set, float expected)
     {
         var audio = new SilentAudio { MasterVolume = set, PlaylistMasterVolume = set };
         Assert.Equal(expected, audio.MasterVolume);

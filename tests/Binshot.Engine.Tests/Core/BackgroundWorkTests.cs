@@ -10,7 +10,7 @@ public sealed class BackgroundWorkTests : IDisposable
     public void Dispose() => m_host.Dispose();
 
     [Fact]
-    public async Task WhatBackgroundWorkThrowsIsLoggedOnceAndTheTaskEndsWithoutAFault()
+    public async Task What_background_work_throws_is_logged_once_and_the_task_ends_without_a_fault()
     {
         var sync = BackgroundWork.Run("Counting the stars", () => throw new UriFormatException("Invalid URI"));
         var async = BackgroundWork.Run("Fetching the moon", async () =>

@@ -24,7 +24,7 @@ public sealed class CameraAndInputTests : IDisposable
     [InlineData(0f, 0f, -4.5f, -7f)]
     [InlineData(270f, 480f, 0f, 1f)]
     [InlineData(540f, 960f, 4.5f, 9f)]
-    public void ScreenAndWorldConvertBothWays(float sx, float sy, float wx, float wy)
+    public void Screen_and_world_convert_both_ways(float sx, float sy, float wx, float wy)
     {
         var world = m_camera.ScreenToWorldPoint(new Vector3(sx, sy, 10));
         Assert.Equal(wx, world.X, 4);
@@ -37,7 +37,7 @@ public sealed class CameraAndInputTests : IDisposable
     }
 
     [Fact]
-    public void RaysHitTheNearestSphereOrBoxWithinReach()
+    public void Rays_hit_the_nearest_sphere_or_box_within_reach()
     {
         var near = new GameObject("near");
         near.Transform.Position = new Vector3(0, 0, 0);
@@ -60,7 +60,7 @@ public sealed class CameraAndInputTests : IDisposable
     }
 
     [Fact]
-    public void ScriptedFlickGivesDownHeldAndUpInSuccessiveFrames()
+    public void Scripted_flick_gives_down_held_and_up_in_successive_frames()
     {
         m_host.Input.Flick(new Vector2(100, 100), new Vector2(100, 400), 0.1f).Tap(Keys.Escape);
         var downs = new List<int>();
@@ -85,7 +85,7 @@ public sealed class CameraAndInputTests : IDisposable
     }
 
     [Fact]
-    public void RandomRangesKeepTheirBoundsAndRepeatForASeed()
+    public void Random_ranges_keep_their_bounds_and_repeat_for_a_seed()
     {
         Rng.Seed(42);
         var first = Enumerable.Range(0, 5).Select(_ => Rng.Range(-6f, 6f)).ToArray();
@@ -101,7 +101,7 @@ public sealed class CameraAndInputTests : IDisposable
     }
 
     [Fact]
-    public void EulerAnglesRoundTrip()
+    public void Euler_angles_round_trip()
     {
         var t = new GameObject("t").Transform;
         t.EulerAngles = new Vector3(10, 20, 30);

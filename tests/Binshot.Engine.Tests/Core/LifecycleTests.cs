@@ -13,7 +13,7 @@ public sealed class LifecycleTests : IDisposable
     public void Dispose() => m_host.Dispose();
 
     [Fact]
-    public void FirstFrameRunsCallbacksInTheDocumentedOrder()
+    public void First_frame_runs_callbacks_in_the_documented_order()
     {
         SceneManager.Register("Level", _ =>
         {
@@ -33,7 +33,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void BuilderSettingsAreVisibleInAwake()
+    public void Builder_settings_are_visible_in_awake()
     {
         string? seen = null;
         SceneManager.Register("Level", _ =>
@@ -51,7 +51,7 @@ public sealed class LifecycleTests : IDisposable
     [InlineData(1f / 60f, 1, 1)]
     [InlineData(1f / 120f, 2, 1)]
     [InlineData(1f / 30f, 1, 2)]
-    public void FixedStepsAccumulateAcrossFrames(float frameSeconds, int frames, int expectedFixed)
+    public void Fixed_steps_accumulate_across_frames(float frameSeconds, int frames, int expectedFixed)
     {
         var go = new GameObject("x");
         go.AddComponent<Recorder>();
@@ -65,7 +65,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void AnObjectMadeDuringUpdateStartsNextFrame()
+    public void An_object_made_during_update_starts_next_frame()
     {
         var spawner = new GameObject("spawner").AddComponent<Recorder>();
         spawner.Label = "s";
@@ -83,7 +83,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void AThrowingCallbackIsLoggedWithItsStackAndTheFrameGoesOn()
+    public void A_throwing_callback_is_logged_with_its_stack_and_the_frame_goes_on()
     {
         new GameObject("bad").AddComponent<Thrower>();
         new GameObject("good").AddComponent<Recorder>().Label = "good";
@@ -97,7 +97,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void DestroyTakesEffectAtTheEndOfTheFrameAndDelayedDestroyAfterItsTime()
+    public void Destroy_takes_effect_at_the_end_of_the_frame_and_delayed_destroy_after_its_time()
     {
         var parent = new GameObject("parent");
         parent.AddComponent<Recorder>().Label = "p";
@@ -125,7 +125,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void DeactivationDisablesAndStopsRoutines()
+    public void Deactivation_disables_and_stops_routines()
     {
         var go = new GameObject("x");
         var recorder = go.AddComponent<Recorder>();
@@ -145,7 +145,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void FindsCoverNameTagTypeAndInactiveObjects()
+    public void Finds_cover_name_tag_type_and_inactive_objects()
     {
         var a = new GameObject("a") { Tag = "FanLeft" };
         var hidden = new GameObject("hidden");

@@ -19,7 +19,7 @@ public sealed class LogAndFoldersTests : IDisposable
     }
 
     [Fact]
-    public void EntriesFromOtherThreadsAreAnnouncedOnTheMainThreadNextFrame()
+    public void Entries_from_other_threads_are_announced_on_the_main_thread_next_frame()
     {
         var seenOn = new List<int>();
         Log.MessageReceived += (_, _, _) => seenOn.Add(Environment.CurrentManagedThreadId);
@@ -34,7 +34,7 @@ public sealed class LogAndFoldersTests : IDisposable
     }
 
     [Fact]
-    public void TheLogFileGetsEveryEntryWithItsStack()
+    public void The_log_file_gets_every_entry_with_its_stack()
     {
         var path = Path.Combine(m_root, "state", "binshot.log");
         Log.OpenFile(path);
@@ -51,11 +51,11 @@ public sealed class LogAndFoldersTests : IDisposable
         var text = File.ReadAllText(path);
         Assert.Contains("[Info] hello", text);
         Assert.Contains("[Exception] System.InvalidOperationException: bad thing", text);
-        Assert.Contains("LogAndFoldersTests:TheLogFileGetsEveryEntryWithItsStack() (at ", text);
+        Assert.Contains("LogAndFoldersTests:The_log_file_gets_every_entry_with_its_stack() (at ", text);
     }
 
     [Fact]
-    public void AnOverlongEntryIsCutWithANoteOfWhatWasLeftOut()
+    public void An_overlong_entry_is_cut_with_a_note_of_what_was_left_out()
     {
         var path = Path.Combine(m_root, "state", "binshot.log");
         Log.OpenFile(path);
@@ -69,7 +69,7 @@ public sealed class LogAndFoldersTests : IDisposable
     }
 
     [Fact]
-    public void AFullLogFileIsMovedAsideAndOnlyTheNewestFewAreKept()
+    public void A_full_log_file_is_moved_aside_and_only_the_newest_few_are_kept()
     {
         var path = Path.Combine(m_root, "state", "binshot.log");
         Log.OpenFile(path);
@@ -89,7 +89,7 @@ public sealed class LogAndFoldersTests : IDisposable
     }
 
     [Fact]
-    public void OneRootHoldsDataConfigAndState()
+    public void One_root_holds_data_config_and_state()
     {
         AppFolders.Configure(m_root);
         Assert.Equal(Path.Combine(m_root, "data"), AppFolders.Data);

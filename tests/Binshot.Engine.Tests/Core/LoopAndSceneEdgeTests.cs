@@ -12,7 +12,7 @@ public sealed class LoopAndSceneEdgeTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ASystemAddedDuringASystemStepJoinsWithoutBreakingTheFrame(bool duringFixedStep)
+    public void A_system_added_during_a_system_step_joins_without_breaking_the_frame(bool duringFixedStep)
     {
         var late = new CountingSystem();
         FrameLoop.AddSystem(new CountingSystem { OnStep = fixedStep => { if (fixedStep == duringFixedStep) FrameLoop.AddSystem(late); } });
@@ -51,7 +51,7 @@ public sealed class LoopAndSceneEdgeTests : IDisposable
     }
 
     [Fact]
-    public void MainIsNullWhenTheOnlyTaggedCameraIsDisabled()
+    public void Main_is_null_when_the_only_tagged_camera_is_disabled()
     {
         var other = new GameObject("other camera") { Tag = Camera.MainCameraTag };
         other.AddComponent<Camera>().Enabled = false;
@@ -63,7 +63,7 @@ public sealed class LoopAndSceneEdgeTests : IDisposable
     }
 
     [Fact]
-    public void UnloadingOneOfTwoCopiesOfASceneUnloadsThatCopy()
+    public void Unloading_one_of_two_copies_of_a_scene_unloads_that_copy()
     {
         var made = 0;
         SceneManager.Register("Copy", _ => new GameObject("copy-" + made++));
@@ -84,7 +84,7 @@ public sealed class LoopAndSceneEdgeTests : IDisposable
     }
 
     [Fact]
-    public void ALoadAskedForWhileTheLastRunIsTornDownDoesNotReachTheNextRun()
+    public void A_load_asked_for_while_the_last_run_is_torn_down_does_not_reach_the_next_run()
     {
         SceneManager.Register("Menu", _ => new GameObject("menu-object"));
         new GameObject("loads-on-destroy").AddComponent<LoadsOnDestroy>();
@@ -116,7 +116,7 @@ public sealed class LoopAndSceneEdgeTests : IDisposable
     [InlineData(Redestroy.Itself)]
     [InlineData(Redestroy.ItsObject)]
     [InlineData(Redestroy.ItsParent)]
-    public void DestroyingAgainFromOnDestroyTearsDownOnce(Redestroy what)
+    public void Destroying_again_from_on_destroy_tears_down_once(Redestroy what)
     {
         var parent = new GameObject("parent");
         parent.AddComponent<Recorder>().Label = "p";
@@ -153,7 +153,7 @@ public sealed class LoopAndSceneEdgeTests : IDisposable
     }
 
     [Fact]
-    public void AnUnloadAskedForAfterAnAsyncLoadUnloadsItOnceItAppears()
+    public void An_unload_asked_for_after_an_async_load_unloads_it_once_it_appears()
     {
         SceneManager.Register("Level", _ => new GameObject("level-object"));
         SceneManager.Register("HUD", _ => new GameObject("hud-object"));
@@ -171,7 +171,7 @@ public sealed class LoopAndSceneEdgeTests : IDisposable
     [Theory]
     [InlineData(LoadSceneMode.Additive)]
     [InlineData(LoadSceneMode.Single)]
-    public void ObjectsMadeInOnDestroyWhileASceneUnloadsGoWithIt(LoadSceneMode next)
+    public void Objects_made_in_on_destroy_while_a_scene_unloads_go_with_it(LoadSceneMode next)
     {
         SceneManager.Register("Keep", _ => new GameObject("keep-object"));
         SceneManager.Register("Level", _ => new GameObject("breakable").AddComponent<SpawnsOnDestroy>());

@@ -11,7 +11,7 @@ public sealed class ScriptedInputTimingTests : IDisposable
     public void Dispose() => m_host.Dispose();
 
     [Fact]
-    public void AStepOfWholeFramesEndsOnItsFrameForEveryLength()
+    public void A_step_of_whole_frames_ends_on_its_frame_for_every_length()
     {
         var late = new List<int>();
         for (var frames = 1; frames <= 300; frames++)
@@ -40,7 +40,7 @@ public sealed class ScriptedInputTimingTests : IDisposable
     [InlineData(0f, 2)]
     [InlineData(1f / 60f, 2)]
     [InlineData(2f / 60f, 3)]
-    public void AShortOrEmptyWaitNeverHoldsLongerThanALongerOne(float seconds, int releaseFrame)
+    public void A_short_or_empty_wait_never_holds_longer_than_a_longer_one(float seconds, int releaseFrame)
     {
         m_host.Input.Press(new Vector2(5, 5)).Wait(seconds).Release();
         var released = m_host.RunUntil(() => Input.GetMouseButtonUp(0), 10, "released");
@@ -49,7 +49,7 @@ public sealed class ScriptedInputTimingTests : IDisposable
     }
 
     [Fact]
-    public void AScriptedTouchBeginsMovesRestsAndEnds()
+    public void A_scripted_touch_begins_moves_rests_and_ends()
     {
         m_host.Input.Press(new Vector2(10, 10)).MoveTo(new Vector2(10, 40), 2f / 60f).Wait(2f / 60f).Release();
         var phases = new List<string>();

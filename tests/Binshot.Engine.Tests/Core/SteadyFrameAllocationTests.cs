@@ -12,7 +12,7 @@ public sealed class SteadyFrameAllocationTests : IDisposable
     public void Dispose() => m_host.Dispose();
 
     [Fact]
-    public void SteadyFramesOfBehavioursAndWaitingRoutinesAllocateNothing()
+    public void Steady_frames_of_behaviours_and_waiting_routines_allocate_nothing()
     {
         SceneManager.Register("Busy", _ =>
         {

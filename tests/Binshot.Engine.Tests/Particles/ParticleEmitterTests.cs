@@ -20,7 +20,7 @@ public sealed class ParticleEmitterTests : IDisposable
     }
 
     [Fact]
-    public void AnEmitterWithEmissionOffEmitsNothingButEmitStillWorks()
+    public void An_emitter_with_emission_off_emits_nothing_but_emit_still_works()
     {
         var emitter = Emitter(e =>
         {
@@ -39,7 +39,7 @@ public sealed class ParticleEmitterTests : IDisposable
     }
 
     [Fact]
-    public void RateAndBurstsEmitPerCycle()
+    public void Rate_and_bursts_emit_per_cycle()
     {
         var emitter = Emitter(e =>
         {
@@ -55,7 +55,7 @@ public sealed class ParticleEmitterTests : IDisposable
     }
 
     [Fact]
-    public void ReadAndWriteOfParticlesChangesTheirVelocityForTheNextStep()
+    public void Read_and_write_of_particles_changes_their_velocity_for_the_next_step()
     {
         var emitter = Emitter(e =>
         {
@@ -86,7 +86,7 @@ public sealed class ParticleEmitterTests : IDisposable
     }
 
     [Fact]
-    public void CapacityLifetimeAndNonLoopingDurationEndEmission()
+    public void Capacity_lifetime_and_non_looping_duration_end_emission()
     {
         var emitter = Emitter(e =>
         {
@@ -109,7 +109,7 @@ public sealed class ParticleEmitterTests : IDisposable
     }
 
     [Fact]
-    public void GravityAndDriftMoveParticlesInWorldOrLocalSpace()
+    public void Gravity_and_drift_move_particles_in_world_or_local_space()
     {
         var world = Emitter(e =>
         {
@@ -147,7 +147,7 @@ public sealed class ParticleEmitterTests : IDisposable
     }
 
     [Fact]
-    public void StartValuesAreDrawnFromTheSeededRandomWithinTheirRanges()
+    public void Start_values_are_drawn_from_the_seeded_random_within_their_ranges()
     {
         Particle[] Run()
         {
@@ -179,7 +179,7 @@ public sealed class ParticleEmitterTests : IDisposable
     }
 
     [Fact]
-    public void SwitchingTheObjectOffStopsAndClearsAndOnPlaysAgain()
+    public void Switching_the_object_off_stops_and_clears_and_on_plays_again()
     {
         var emitter = Emitter(e => e.RateOverTime = 60f);
         m_host.RunFrames(30);

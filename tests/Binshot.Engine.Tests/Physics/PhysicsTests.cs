@@ -35,7 +35,7 @@ public sealed class PhysicsTests : IDisposable
     private static Vector2 XY(GameObject go) => new(go.Transform.Position.X, go.Transform.Position.Y);
 
     [Fact]
-    public void ABallDroppedIntoABasketComesToRestInsideIt()
+    public void A_ball_dropped_into_a_basket_comes_to_rest_inside_it()
     {
         var basket = new GameObject("basket");
         basket.Transform.Position = new Vector3(2, 0, 0);
@@ -54,7 +54,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void ATriggerAreaReportsEnterOnceAndExitOnce()
+    public void A_trigger_area_reports_enter_once_and_exit_once()
     {
         var area = Box("area", new Vector2(0, 0), new Vector2(2, 1), trigger: true);
         var probe = area.AddComponent<ContactProbe>();
@@ -68,7 +68,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void AColliderSwitchedOffLetsABodyPassAndBackOnStopsIt()
+    public void A_collider_switched_off_lets_a_body_pass_and_back_on_stops_it()
     {
         var floor = Box("floor", new Vector2(0, 0), new Vector2(4, 0.2f));
         var ball = Ball("ball", new Vector2(0, 1));
@@ -87,7 +87,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void ChangingASharedMaterialChangesTheBounceOfEveryColliderUsingIt()
+    public void Changing_a_shared_material_changes_the_bounce_of_every_collider_using_it()
     {
         var shared = new PhysicsMaterial2D("shared", friction: 0.4f, bounciness: 0f);
         var own = new PhysicsMaterial2D("own", friction: 0.4f, bounciness: 0f);
@@ -119,7 +119,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void AKinematicBodyMadeDynamicWithAVelocityFliesBallistic()
+    public void A_kinematic_body_made_dynamic_with_a_velocity_flies_ballistic()
     {
         var ball = Ball("ball", new Vector2(0, 0));
         var body = ball.GetComponent<Rigidbody2D>()!;
@@ -142,7 +142,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void ContactCallbacksMayDestroySwitchAndRetypeWithoutPhysicsErrors()
+    public void Contact_callbacks_may_destroy_switch_and_retype_without_physics_errors()
     {
         var floor = Box("floor", new Vector2(0, 0), new Vector2(10, 0.2f));
         var crate = Box("crate", new Vector2(3, 0.5f), new Vector2(0.5f, 0.5f));
@@ -172,7 +172,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void ContactsReportPointsNormalsAndRelativeVelocityFromEachSide()
+    public void Contacts_report_points_normals_and_relative_velocity_from_each_side()
     {
         var floor = Box("floor", new Vector2(0, 0), new Vector2(4, 0.2f));
         var floorProbe = floor.AddComponent<ContactProbe>();
@@ -198,7 +198,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void AColliderOnAChildMovesWithItsBodyAndNotifiesBoth()
+    public void A_collider_on_a_child_moves_with_its_body_and_notifies_both()
     {
         Box("floor", new Vector2(0, 0), new Vector2(10, 0.2f));
         var root = new GameObject("root");
@@ -220,7 +220,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void MovingAStaticColliderByItsTransformMovesItInTheWorld()
+    public void Moving_a_static_collider_by_its_transform_moves_it_in_the_world()
     {
         var floor = Box("floor", new Vector2(0, 0), new Vector2(4, 0.2f));
         var ball = Ball("ball", new Vector2(0, 1));
@@ -235,7 +235,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void ScalingATransformScalesItsColliders()
+    public void Scaling_a_transform_scales_its_colliders()
     {
         var floor = Box("floor", new Vector2(0, 0), new Vector2(1, 1));
         floor.Transform.LocalScale = new Vector3(4, 0.2f, 1);
@@ -251,7 +251,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void DestroyingOrDeactivatingAnObjectRemovesItsBodiesInTheSameFrame()
+    public void Destroying_or_deactivating_an_object_removes_its_bodies_in_the_same_frame()
     {
         var ball = Ball("ball", new Vector2(0, 0));
         var crate = Box("crate", new Vector2(3, 0), new Vector2(1, 1));
@@ -271,7 +271,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void GravityScaleDragAndMassShapeTheMotion()
+    public void Gravity_scale_drag_and_mass_shape_the_motion()
     {
         var floating = Ball("floating", new Vector2(0, 0));
         floating.GetComponent<Rigidbody2D>()!.GravityScale = 0;
@@ -297,7 +297,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void AKinematicBodyMovedByMovePositionPushesADynamicOne()
+    public void A_kinematic_body_moved_by_move_position_pushes_a_dynamic_one()
     {
         Box("floor", new Vector2(0, 0), new Vector2(20, 0.2f));
         var pusher = Box("pusher", new Vector2(-1, 0.6f), new Vector2(0.5f, 1f));
@@ -318,7 +318,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void OverlapQueriesFindCollidersAndCanSkipTriggers()
+    public void Overlap_queries_find_colliders_and_can_skip_triggers()
     {
         var crate = Box("crate", new Vector2(0, 0), new Vector2(1, 1));
         var area = Box("area", new Vector2(3, 0), new Vector2(2, 2), trigger: true);
@@ -338,7 +338,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void AConcavePolygonIsSplitAndHoldsABallInItsHollow()
+    public void A_concave_polygon_is_split_and_holds_a_ball_in_its_hollow()
     {
         var cup = new GameObject("cup");
         cup.AddComponent<PolygonCollider2D>().Points = new[]
@@ -357,7 +357,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void ChangesMadeWhileTheWorldIsLockedApplyRightAfterTheStep()
+    public void Changes_made_while_the_world_is_locked_apply_right_after_the_step()
     {
         var floor = Box("floor", new Vector2(0, 0), new Vector2(10, 0.2f));
         var crate = Box("crate", new Vector2(3, 0.5f), new Vector2(0.5f, 0.5f));
@@ -394,7 +394,7 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
-    public void AKinematicBodyWithoutCollidersFollowsItsTransformAsleepAndWakesWhenReleased()
+    public void A_kinematic_body_without_colliders_follows_its_transform_asleep_and_wakes_when_released()
     {
         var floor = Box("floor", new Vector2(0, -1), new Vector2(20, 0.2f));
         var ball = Ball("ball", new Vector2(0, 3));

@@ -8,7 +8,7 @@ namespace Binshot.Engine.Tests.Rendering;
 public sealed class FrameTimeOverlayTests
 {
     [Fact]
-    public void FiguresAreOneSecondAveragesAndAreDrawnOnlyWhenVisible()
+    public void Figures_are_one_second_averages_and_are_drawn_only_when_visible()
     {
         var overlay = new FrameTimeOverlay();
         var reported = new List<(double, double, double)>();

@@ -14,7 +14,7 @@ public sealed class LetterboxTests
     [InlineData(1920, 1080, 656, 0, 608, 1080)]
     [InlineData(400, 1000, 0, 144, 400, 711)]
     [InlineData(1, 1, 0, 0, 1, 1)]
-    public void ThePlayAreaIsTheLargestCentredPortraitBoxThatFits(int windowWidth, int windowHeight, int x, int y, int width, int height)
+    public void The_play_area_is_the_largest_centred_portrait_box_that_fits(int windowWidth, int windowHeight, int x, int y, int width, int height)
     {
         var box = Letterbox.Fit(windowWidth, windowHeight);
 
@@ -27,7 +27,7 @@ public sealed class LetterboxTests
     [InlineData(800, 600)]
     [InlineData(1920, 1080)]
     [InlineData(400, 1000)]
-    public void APointerOverADrawnPointConvertsBackToThatWorldPointInAnyWindow(int windowWidth, int windowHeight)
+    public void A_pointer_over_a_drawn_point_converts_back_to_that_world_point_in_any_window(int windowWidth, int windowHeight)
     {
         using var host = new HeadlessHost();
         var go = new GameObject("camera") { Tag = Camera.MainCameraTag };
@@ -49,7 +49,7 @@ public sealed class LetterboxTests
     }
 
     [Fact]
-    public void WindowCornersOfThePlayAreaAreTheScreenCornersWithTheOriginBottomLeft()
+    public void Window_corners_of_the_play_area_are_the_screen_corners_with_the_origin_bottom_left()
     {
         var box = Letterbox.Fit(800, 600);
 
@@ -60,7 +60,7 @@ public sealed class LetterboxTests
     }
 
     [Fact]
-    public void PixelDensityIsThePlayAreaHeightOverTheViewHeight()
+    public void Pixel_density_is_the_play_area_height_over_the_view_height()
     {
         var projection = new PlayAreaProjection(Vector2.Zero, 8f, 720, 1280);
 

@@ -13,7 +13,7 @@ public sealed class ParticleRendererTests
     [Theory]
     [InlineData(ParticleBlendMode.Alpha, 0)]
     [InlineData(ParticleBlendMode.Additive, 20)]
-    public void ParticlesAreDrawnWhereTheyAreWithTheEmittersBlending(ParticleBlendMode blend, int greenAtCentre)
+    public void Particles_are_drawn_where_they_are_with_the_emitters_blending(ParticleBlendMode blend, int greenAtCentre)
     {
         using var host = new HeadlessHost();
         using var renderer = new SceneRenderer(TestGame.Device);
@@ -39,7 +39,7 @@ public sealed class ParticleRendererTests
     }
 
     [Fact]
-    public void AnEmitterWithoutAParticleRendererIsPointedOutOnce()
+    public void An_emitter_without_a_particle_renderer_is_pointed_out_once()
     {
         using var host = new HeadlessHost();
         using var renderer = new SceneRenderer(TestGame.Device);

@@ -16,7 +16,7 @@ public sealed class SceneRendererTests
     private static readonly Color Background = new(10, 20, 30);
 
     [Fact]
-    public void RasterizedPixelsArePremultipliedRgbaInMemoryOrder()
+    public void Rasterized_pixels_are_premultiplied_rgba_in_memory_order()
     {
         var pixels = SpriteRasterizer.Rasterize((canvas, _, _) => canvas.Clear(new SKColor(255, 0, 0, 128)), 2, 2);
 
@@ -25,7 +25,7 @@ public sealed class SceneRendererTests
     }
 
     [Fact]
-    public void ARecipeThatThrowsIsLoggedAndLeavesATransparentPicture()
+    public void A_recipe_that_throws_is_logged_and_leaves_a_transparent_picture()
     {
         using var host = new HeadlessHost();
 
@@ -36,7 +36,7 @@ public sealed class SceneRendererTests
     }
 
     [Fact]
-    public void AResizeReMakesTheCachedArtAtTheNewDensity()
+    public void A_resize_re_makes_the_cached_art_at_the_new_density()
     {
         using var host = new HeadlessHost();
         using var renderer = new SceneRenderer(TestGame.Device);
@@ -54,7 +54,7 @@ public sealed class SceneRendererTests
     }
 
     [Fact]
-    public void ManyMissingPicturesAreMadeInOnePassAndKeptForLaterFrames()
+    public void Many_missing_pictures_are_made_in_one_pass_and_kept_for_later_frames()
     {
         using var host = new HeadlessHost();
         using var renderer = new SceneRenderer(TestGame.Device);
@@ -72,7 +72,7 @@ public sealed class SceneRendererTests
     }
 
     [Fact]
-    public void PicturesStartedAheadAreUsedOnceAndAResizeMeanwhileMakesThemAtTheNewSize()
+    public void Pictures_started_ahead_are_used_once_and_a_resize_meanwhile_makes_them_at_the_new_size()
     {
         using var host = new HeadlessHost();
         using var renderer = new SceneRenderer(TestGame.Device);
@@ -92,7 +92,7 @@ public sealed class SceneRendererTests
     }
 
     [Fact]
-    public void PicturesNoLongerShownAreLetGoAndPreloadedOnesAreReadyForTheFirstFrame()
+    public void Pictures_no_longer_shown_are_let_go_and_preloaded_ones_are_ready_for_the_first_frame()
     {
         using var host = new HeadlessHost();
         using var renderer = new SceneRenderer(TestGame.Device);
@@ -116,7 +116,7 @@ public sealed class SceneRendererTests
     }
 
     [Fact]
-    public void SpritesAreDrawnBySortingLayerThenOrderThenCreation()
+    public void Sprites_are_drawn_by_sorting_layer_then_order_then_creation()
     {
         using var host = new HeadlessHost();
         using var renderer = new SceneRenderer(TestGame.Device);
@@ -135,7 +135,7 @@ public sealed class SceneRendererTests
     }
 
     [Fact]
-    public void ASpriteSitsWithItsPivotAtThePositionAndTurnsAndFlipsAboutIt()
+    public void A_sprite_sits_with_its_pivot_at_the_position_and_turns_and_flips_about_it()
     {
         using var host = new HeadlessHost();
         using var renderer = new SceneRenderer(TestGame.Device);
@@ -166,7 +166,7 @@ public sealed class SceneRendererTests
     }
 
     [Fact]
-    public void DisabledRenderersAndInactiveObjectsAreNotDrawnAndTintMultiplies()
+    public void Disabled_renderers_and_inactive_objects_are_not_drawn_and_tint_multiplies()
     {
         using var host = new HeadlessHost();
         using var renderer = new SceneRenderer(TestGame.Device);
@@ -186,7 +186,7 @@ public sealed class SceneRendererTests
     }
 
     [Fact]
-    public void WorldTextIsDrawnAtItsSizeWithAnOutline()
+    public void World_text_is_drawn_at_its_size_with_an_outline()
     {
         using var host = new HeadlessHost();
         using var renderer = new SceneRenderer(TestGame.Device);

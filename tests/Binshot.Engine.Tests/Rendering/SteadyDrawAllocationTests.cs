@@ -10,7 +10,7 @@ namespace Binshot.Engine.Tests.Rendering;
 public sealed class SteadyDrawAllocationTests
 {
     [Fact]
-    public void SteadyDrawsOfSpritesTextAndParticlesAllocateNothing()
+    public void Steady_draws_of_sprites_text_and_particles_allocate_nothing()
     {
         using var host = new HeadlessHost();
         using var renderer = new SceneRenderer(TestGame.Device);

@@ -23,7 +23,7 @@ public sealed class SettingsStoreHolderTests : IDisposable
     }
 
     [Fact]
-    public void OpenDefaultUsesTheSaveFileInTheDataFolderAndResetClosesIt()
+    public void Open_default_uses_the_save_file_in_the_data_folder_and_reset_closes_it()
     {
         var store = SettingsStore.OpenDefault();
         Assert.Same(store, SettingsStore.Current);
@@ -40,7 +40,7 @@ public sealed class SettingsStoreHolderTests : IDisposable
     }
 
     [Fact]
-    public void SaveFileThatCannotBeOpenedLeavesAWorkingMemoryStoreAndAWarning()
+    public void Save_file_that_cannot_be_opened_leaves_a_working_memory_store_and_a_warning()
     {
         // A folder where the file should be: nothing to move aside, nothing SQLite can open.
         Directory.CreateDirectory(Path.Combine(AppFolders.Data, "save.db"));

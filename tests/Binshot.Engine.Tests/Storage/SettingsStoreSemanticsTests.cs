@@ -32,7 +32,7 @@ public sealed class SettingsStoreSemanticsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(TypeSequences))]
-    public void KeyReadsOnlyAsTheTypeItWasLastWrittenWith(string kind, string first, string second)
+    public void Key_reads_only_as_the_type_it_was_last_written_with(string kind, string first, string second)
     {
         var store = m_factory.Create(kind);
         Write(store, "k", first);
@@ -46,7 +46,7 @@ public sealed class SettingsStoreSemanticsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void MissingKeyReadsAsTheDefault(string kind)
+    public void Missing_key_reads_as_the_default(string kind)
     {
         var store = m_factory.Create(kind);
 
@@ -61,7 +61,7 @@ public sealed class SettingsStoreSemanticsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void NullKeyThrowsAndNullTextIsKeptAsEmpty(string kind)
+    public void Null_key_throws_and_null_text_is_kept_as_empty(string kind)
     {
         var store = m_factory.Create(kind);
 
@@ -81,7 +81,7 @@ public sealed class SettingsStoreSemanticsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void DeleteKeyRemovesOneKeyAndDeleteAllRemovesEverything(string kind)
+    public void Delete_key_removes_one_key_and_delete_all_removes_everything(string kind)
     {
         var store = m_factory.Create(kind);
         store.SetInt("a", 1);
@@ -105,7 +105,7 @@ public sealed class SettingsStoreSemanticsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void ExtremeNumbersRoundTripExactly(string kind)
+    public void Extreme_numbers_round_trip_exactly(string kind)
     {
         var store = m_factory.Create(kind);
         int[] ints = [int.MinValue, -1, 0, int.MaxValue];
@@ -132,7 +132,7 @@ public sealed class SettingsStoreSemanticsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
-    public void KeysAndTextsRoundTripExactly(string kind)
+    public void Keys_and_texts_round_trip_exactly(string kind)
     {
         var store = m_factory.Create(kind);
         string[] texts =

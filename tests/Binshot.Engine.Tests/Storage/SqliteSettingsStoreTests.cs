@@ -32,7 +32,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ValuesSurviveCloseAndReopen()
+    public void Values_survive_close_and_reopen()
     {
         using (var store = new SqliteSettingsStore(m_path))
         {
@@ -66,7 +66,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     [InlineData(3, "x'414243'", "string", "holds binary data, not a text")]
     [InlineData(9, "5", "int", "holds a value of unknown kind, not a value")]
     [InlineData("'one'", "5", "int", "holds a value of unknown kind, not a value")]
-    public void AStoredValueThatDoesNotFitItsKindReadsAsTheDefaultIsLoggedOnceAndTheNextWriteMendsIt(object kind, string value, string type, string complaint)
+    public void A_stored_value_that_does_not_fit_its_kind_reads_as_the_default_is_logged_once_and_the_next_write_mends_it(object kind, string value, string type, string complaint)
     {
         using (var raw = OpenRaw(m_path, SqliteOpenMode.ReadWriteCreate))
         {
@@ -98,7 +98,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void EveryWriteIsCommittedBeforeTheCallReturns()
+    public void Every_write_is_committed_before_the_call_returns()
     {
         using var store = new SqliteSettingsStore(m_path);
         using var reader = OpenRaw(m_path, SqliteOpenMode.ReadOnly);
@@ -114,7 +114,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void MissingFolderIsCreated()
+    public void Missing_folder_is_created()
     {
         var nested = Path.Combine(m_folder.Path, "a", "b", "save.db");
         using var store = new SqliteSettingsStore(nested);
@@ -124,7 +124,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void UnreadableFileIsMovedAsideLoggedAndReplacedByAFreshStore(string kind)
+    public void Unreadable_file_is_moved_aside_logged_and_replaced_by_a_fresh_store(string kind)
     {
         WriteBadFile(kind);
         var original = File.ReadAllBytes(m_path);
@@ -153,7 +153,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void SecondBadFileInTheSameSecondDoesNotOverwriteTheFirst()
+    public void Second_bad_file_in_the_same_second_does_not_overwrite_the_first()
     {
         File.WriteAllText(m_path, "first bad file, long enough to be taken for a database header....................................");
         new SqliteSettingsStore(m_path).Dispose();
@@ -167,7 +167,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void UseAfterDisposeThrows()
+    public void Use_after_dispose_throws()
     {
         var store = new SqliteSettingsStore(m_path);
         store.Dispose();

@@ -13,7 +13,7 @@ public sealed class SqliteStoreModelTests
         Gen.Int[0, 5], Gen.Int[0, s_keys.Length - 1], Gen.Int, Gen.Float, Gen.String[Gen.Char["ab'\";-%_\0\né日"], 0, 12]);
 
     [Fact]
-    public void FileStoreAgreesWithTheMemoryStore()
+    public void File_store_agrees_with_the_memory_store()
     {
         using var folder = new TempDirectory();
         var path = folder.File("save.db");

@@ -13,7 +13,7 @@ public sealed class StoreCrashTests
     [InlineData(150)]
     [InlineData(400)]
     [InlineData(900)]
-    public void KilledWriterLosesNoAcknowledgedWrite(int killAfter)
+    public void Killed_writer_loses_no_acknowledged_write(int killAfter)
     {
         using var folder = new TempDirectory();
         var path = folder.File("save.db");

@@ -23,7 +23,7 @@ public sealed class FontFileCheckTests : IDisposable
     };
 
     [Fact]
-    public void TheEmbeddedFaceAndTheSystemsDejaVuAreSound()
+    public void The_embedded_face_and_the_systems_deja_vu_are_sound()
     {
         Assert.Equal(string.Empty, FontFileCheck.Problem(s_sound));
         foreach (var path in new[] { "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf" }.Where(File.Exists))
@@ -34,14 +34,14 @@ public sealed class FontFileCheckTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void ADamagedFontIsRefusedWithItsReason(string damage, string reason)
+    public void A_damaged_font_is_refused_with_its_reason(string damage, string reason)
     {
         Assert.Contains(reason, FontFileCheck.Problem(Damaged(damage)));
     }
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void ADamagedSystemFontIsPassedOverForTheNextCandidateAndSaysWhy(string damage, string reason)
+    public void A_damaged_system_font_is_passed_over_for_the_next_candidate_and_says_why(string damage, string reason)
     {
         using var host = new HeadlessHost();
         var bad = Path.Combine(m_folder, "DejaVuSans-Bold.ttf");
@@ -61,7 +61,7 @@ public sealed class FontFileCheckTests : IDisposable
     }
 
     [Fact]
-    public void AFolderOrAFifoInAFontsPlaceIsPassedOverWithoutBlocking()
+    public void A_folder_or_a_fifo_in_a_fonts_place_is_passed_over_without_blocking()
     {
         using var host = new HeadlessHost();
         var folder = Directory.CreateDirectory(Path.Combine(m_folder, "Folder.ttf")).FullName;

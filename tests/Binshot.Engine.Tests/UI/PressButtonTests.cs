@@ -52,7 +52,7 @@ public sealed class PressButtonTests
 
     [Theory]
     [MemberData(nameof(Gestures))]
-    public void AButtonFiresOnlyForAPressAndReleaseOverIt(string gesture, Frame[] frames, int presses, int framesTheGameSawHeld)
+    public void A_button_fires_only_for_a_press_and_release_over_it(string gesture, Frame[] frames, int presses, int framesTheGameSawHeld)
     {
         using var host = new HeadlessHost();
         using var ui = new UiSystem(TestGame.Instance);
@@ -97,7 +97,7 @@ public sealed class PressButtonTests
     }
 
     [Fact]
-    public void ChangesComeOutOnePerFrameWhereTheyHappenedAndTheLiveStateFillsTheRest()
+    public void Changes_come_out_one_per_frame_where_they_happened_and_the_live_state_fills_the_rest()
     {
         var changes = new ButtonChanges();
         changes.Report(true, new Vector2(1, 2));

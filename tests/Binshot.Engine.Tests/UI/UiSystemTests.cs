@@ -12,7 +12,7 @@ namespace Binshot.Engine.Tests.UI;
 public sealed class UiSystemTests
 {
     [Fact]
-    public void ARootsPanelIsShownWhileItIsEnabledAndBuiltOnce()
+    public void A_roots_panel_is_shown_while_it_is_enabled_and_built_once()
     {
         using var host = new HeadlessHost();
         using var ui = new UiSystem(TestGame.Instance);
@@ -37,7 +37,7 @@ public sealed class UiSystemTests
     }
 
     [Fact]
-    public void RootsAreStackedBySortingOrderAndABrokenBuildIsLoggedOnce()
+    public void Roots_are_stacked_by_sorting_order_and_a_broken_build_is_logged_once()
     {
         using var host = new HeadlessHost();
         using var ui = new UiSystem(TestGame.Instance);
@@ -56,7 +56,7 @@ public sealed class UiSystemTests
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
     [InlineData(338, 600)]
-    public void AClickOnAButtonReachesItAndTheGameDoesNotSeeThePress(int width, int height)
+    public void A_click_on_a_button_reaches_it_and_the_game_does_not_see_the_press(int width, int height)
     {
         using var host = new HeadlessHost();
         Screen.SetSize(width, height);
@@ -104,7 +104,7 @@ public sealed class UiSystemTests
     }
 
     [Fact]
-    public void APressThatStartsOffTheUiBelongsToTheGameEvenWhenItMovesOntoAButton()
+    public void A_press_that_starts_off_the_ui_belongs_to_the_game_even_when_it_moves_onto_a_button()
     {
         var arbiter = new PointerArbiter();
 
@@ -123,7 +123,7 @@ public sealed class UiSystemTests
     }
 
     [Fact]
-    public void TheUiIsDrawnIntoThePlayAreaScaledWithIt()
+    public void The_ui_is_drawn_into_the_play_area_scaled_with_it()
     {
         using var host = new HeadlessHost();
         Screen.SetSize(1080, 1920);
@@ -152,7 +152,7 @@ public sealed class UiSystemTests
     }
 
     [Fact]
-    public void BigNumbersAreDrawnWithAnOutlineRoundTheirLetters()
+    public void Big_numbers_are_drawn_with_an_outline_round_their_letters()
     {
         using var host = new HeadlessHost();
         using var ui = new UiSystem(TestGame.Instance);
@@ -178,7 +178,7 @@ public sealed class UiSystemTests
     }
 
     [Fact]
-    public void FontsComeFromTheSystemOrTheToolkitsEmbeddedFaceAtAnySize()
+    public void Fonts_come_from_the_system_or_the_toolkits_embedded_face_at_any_size()
     {
         var bytes = Fonts.FontBytes(["/nonexistent/face.ttf"], out var source);
         var embedded = new FontStashSharp.FontSystem();

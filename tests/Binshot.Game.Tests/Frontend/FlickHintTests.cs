@@ -55,7 +55,7 @@ public sealed class FlickHintTests
     [InlineData(Gesture.Down, "Flick up toward the basket")]
     [InlineData(Gesture.Short, "Flick further toward the basket")]
     [InlineData(Gesture.Beside, "Start your flick on the ball")]
-    public void EachKindOfFailedFlickShowsItsHintOnceInTheQuietTime(Gesture gesture, string text)
+    public void Each_kind_of_failed_flick_shows_its_hint_once_in_the_quiet_time(Gesture gesture, string text)
     {
         using var play = new Play();
         var hint = HintOf();
@@ -81,7 +81,7 @@ public sealed class FlickHintTests
     }
 
     [Fact]
-    public void NoHintShowsOverTheTutorialsSwipePathOrWhileTheBallFlies()
+    public void No_hint_shows_over_the_tutorials_swipe_path_or_while_the_ball_flies()
     {
         using var play = new Play();
         var hint = HintOf();
@@ -101,7 +101,7 @@ public sealed class FlickHintTests
     }
 
     [Fact]
-    public void ATapWhosePressAndReleaseFallBetweenTwoFramesReachesTheBall()
+    public void A_tap_whose_press_and_release_fall_between_two_frames_reaches_the_ball()
     {
         using var play = new Play();
         var hint = HintOf();

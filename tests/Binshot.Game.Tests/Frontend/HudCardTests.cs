@@ -121,7 +121,7 @@ public sealed class HudCardTests : IDisposable
     [Fact]
     public void Every_picture_a_card_or_popup_names_is_drawn()
     {
-        foreach (var icon in Content.Art.AchievementIcons.Names)
+        foreach (var icon in Binshot.Game.Content.Art.AchievementIcons.Names)
         {
             Assert.NotNull(MissionCards.Picture(HUDRelay.achievementIconPath(icon)));
         }

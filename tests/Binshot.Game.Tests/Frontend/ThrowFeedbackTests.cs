@@ -17,7 +17,7 @@ public sealed class ThrowFeedbackTests
     private static ThrowFeedback FeedbackOf() => EngineObject.FindObjectOfType<ThrowFeedback>()!;
 
     [Fact]
-    public void AMadeShotPopsTheScoreFliesItsPointsToTheTopBarAndDucksTheMusic()
+    public void A_made_shot_pops_the_score_flies_its_points_to_the_top_bar_and_ducks_the_music()
     {
         using var play = new Play();
         play.CalmWind();
@@ -53,7 +53,7 @@ public sealed class ThrowFeedbackTests
     [InlineData(0, 0, "+++", 0)]
     [InlineData(0, 1, "++-+++", 2)]
     [InlineData(6, 6, "++", 0)]
-    public void PassingTheBestIsCelebratedOncePerStreak(int score, int best, string shots, int celebrations)
+    public void Passing_the_best_is_celebrated_once_per_streak(int score, int best, string shots, int celebrations)
     {
         // The streak and best are in the save when the room opens, as a returning player's are.
         var store = new MemorySettingsStore();
@@ -83,7 +83,7 @@ public sealed class ThrowFeedbackTests
     }
 
     [Fact]
-    public void StreakMilestonesGetABannerAndTheirOwnSound()
+    public void Streak_milestones_get_a_banner_and_their_own_sound()
     {
         using var play = new Play();
         play.Manager.m_current_state.score = 3;
@@ -108,7 +108,7 @@ public sealed class ThrowFeedbackTests
     [InlineData(1, 9, false, 0, 0)]
     [InlineData(4, 9, true, 0, 1)]
     [InlineData(9, 9, true, 1, 0)]
-    public void LosingAStreakOfTwoOrMoreShakesTheNumberLooseWithOneSigh(int streak, int best, bool moment, int awws, int sighs)
+    public void Losing_a_streak_of_two_or_more_shakes_the_number_loose_with_one_sigh(int streak, int best, bool moment, int awws, int sighs)
     {
         using var play = new Play();
         play.Manager.m_current_state.score = streak;
@@ -130,7 +130,7 @@ public sealed class ThrowFeedbackTests
     }
 
     [Fact]
-    public void EveryRoomGivesItsBasketTheMadeShotEffects()
+    public void Every_room_gives_its_basket_the_made_shot_effects()
     {
         foreach (var room in RoomRegistry.All)
         {

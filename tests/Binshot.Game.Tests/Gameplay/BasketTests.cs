@@ -9,7 +9,7 @@ namespace Binshot.Game.Tests.Gameplay;
 public sealed class BasketTests
 {
     [Fact]
-    public void EnlargingGrowsInStepsToExactlyOneAndAHalfAndTheThrowsEndRestoresIt()
+    public void Enlarging_grows_in_steps_to_exactly_one_and_a_half_and_the_throws_end_restores_it()
     {
         using var play = new Play();
         var basket = play.Basket;
@@ -38,7 +38,7 @@ public sealed class BasketTests
     }
 
     [Fact]
-    public void TheVacuumLoopsUntilTheThrowEnds()
+    public void The_vacuum_loops_until_the_throw_ends()
     {
         using var play = new Play();
         var basket = play.Basket;
@@ -56,7 +56,7 @@ public sealed class BasketTests
     }
 
     [Fact]
-    public void ABallJudgedAMissIsNotCountedWhenItLandsInTheBasket()
+    public void A_ball_judged_a_miss_is_not_counted_when_it_lands_in_the_basket()
     {
         using var play = new Play();
         play.CalmWind();
@@ -70,7 +70,7 @@ public sealed class BasketTests
     }
 
     [Fact]
-    public void AFanJigglesWhenABallHitsItAtMostOncePerPause()
+    public void A_fan_jiggles_when_a_ball_hits_it_at_most_once_per_pause()
     {
         using var play = new Play();
         var fan = GameObject.Find("Left fan")!;
@@ -95,7 +95,7 @@ public sealed class BasketTests
     [InlineData(Weight.light, "HitLight", false)]
     [InlineData(Weight.heavy, "HitHeavy", false)]
     [InlineData(Weight.explosive, "HitExplosive", true)]
-    public void APropReactsByTheThrowablesWeightAndAnExplosionBurnsIt(Weight weight, string reaction, bool burned)
+    public void A_prop_reacts_by_the_throwables_weight_and_an_explosion_burns_it(Weight weight, string reaction, bool burned)
     {
         using var play = new Play();
         var fan = GameObject.Find("Right fan")!;
@@ -116,7 +116,7 @@ public sealed class BasketTests
     private static void Drop(GameObject fan, Weight weight = Weight.light) => Play.DropBall(fan.Transform.Position + new Vector3(0f, 4f, 0f), weight);
 
     [Fact]
-    public void TheBladesOfTheFanThatIsOnSpin()
+    public void The_blades_of_the_fan_that_is_on_spin()
     {
         using var play = new Play();
         play.Manager.setWind(4f);

@@ -29,7 +29,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void AMissWithNoStreakChangesNothingButIsStillSaved()
+    public void A_miss_with_no_streak_changes_nothing_but_is_still_saved()
     {
         using var play = new Play();
         var lost = 0;
@@ -46,7 +46,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void OnlyABetterStreakIsANewHiScore()
+    public void Only_a_better_streak_is_a_new_hi_score()
     {
         using var play = new Play();
         SetStreak(play, 4, 5);
@@ -68,7 +68,7 @@ public sealed class GameManagerTests
     [InlineData(8, 10, true, false)]
     [InlineData(7, 10, false, false)]
     [InlineData(1, 1, false, true)]
-    public void ALostStreakNearTheHiScoreOffersARewindAndARecordOneSaysAww(int streak, int hi, bool offered, bool record)
+    public void A_lost_streak_near_the_hi_score_offers_a_rewind_and_a_record_one_says_aww(int streak, int hi, bool offered, bool record)
     {
         using var play = new Play();
         Remote("rewind_incent", "rewind_offer_odds", "1.0");
@@ -86,7 +86,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void NoRewindIsOfferedWhenTheRemoteOddsAreMissing()
+    public void No_rewind_is_offered_when_the_remote_odds_are_missing()
     {
         using var play = new Play();
         SetStreak(play, 10, 10);
@@ -97,7 +97,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void ARewindRestoresTheStateBeforeTheMissAndFliesTheThrowBack()
+    public void A_rewind_restores_the_state_before_the_miss_and_flies_the_throw_back()
     {
         using var play = new Play();
         SetStreak(play, 3, 5);
@@ -133,7 +133,7 @@ public sealed class GameManagerTests
     [InlineData(0.005f, true, false, false)]
     [InlineData(-3f, true, false, true)]
     [InlineData(3f, true, true, false)]
-    public void TheWindShowsItselfAndTurnsTheFans(float wind, bool indicator, bool left, bool right)
+    public void The_wind_shows_itself_and_turns_the_fans(float wind, bool indicator, bool left, bool right)
     {
         using var play = new Play();
         var left_fan = play.Manager.m_left_fan!;
@@ -149,7 +149,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void WritingTheWindPropertyAppliesItAsSetWindDoes()
+    public void Writing_the_wind_property_applies_it_as_set_wind_does()
     {
         using var play = new Play();
 
@@ -161,7 +161,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void ForcedWindsHaveTheirSize()
+    public void Forced_winds_have_their_size()
     {
         using var play = new Play();
         play.Manager.forceNonzeroWind();
@@ -181,7 +181,7 @@ public sealed class GameManagerTests
     [InlineData(0f)]
     [InlineData(3f)]
     [InlineData(-5f)]
-    public void ThePerfectAngleThrowsIntoTheBasket(float wind)
+    public void The_perfect_angle_throws_into_the_basket(float wind)
     {
         using var play = new Play();
         play.Manager.setWind(wind);
@@ -200,7 +200,7 @@ public sealed class GameManagerTests
     [InlineData("6", 0.9f, false)]
     [InlineData("3", 0.4f, false)]
     [InlineData("0", 0.1f, false)]
-    public void AimAssistTurnsASwipeInsideItsWindowHalfwayToPerfect(string assist, float offPerfect, bool assisted)
+    public void Aim_assist_turns_a_swipe_inside_its_window_halfway_to_perfect(string assist, float offPerfect, bool assisted)
     {
         using var play = new Play();
         Remote("aim_assist", "assist_amount", assist);
@@ -217,7 +217,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void AimAssistLeavesTheSwipeAloneWhenNoSwipeCanReachTheBasket()
+    public void Aim_assist_leaves_the_swipe_alone_when_no_swipe_can_reach_the_basket()
     {
         using var play = new Play();
         Remote("aim_assist", "assist_amount", "6");
@@ -231,7 +231,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void TheLevelStartsWithItsSoundMusicHudAndBall()
+    public void The_level_starts_with_its_sound_music_hud_and_ball()
     {
         using var play = new Play();
 
@@ -249,7 +249,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void TheBackButtonIsForwardedByTheInput()
+    public void The_back_button_is_forwarded_by_the_input()
     {
         using var play = new Play();
         play.Host.Input.Tap(Microsoft.Xna.Framework.Input.Keys.Escape);
@@ -258,7 +258,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void AWeightedChoiceFollowsTheWeights()
+    public void A_weighted_choice_follows_the_weights()
     {
         using var play = new Play();
         Assert.Equal(2, play.Manager.weightedRandomChoice(new[] { 0f, 0f, 1f }));

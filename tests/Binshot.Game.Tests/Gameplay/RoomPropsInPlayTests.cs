@@ -10,7 +10,7 @@ namespace Binshot.Game.Tests.Gameplay;
 public sealed class RoomPropsInPlayTests
 {
     [Fact]
-    public void ABallMissedIntoTheMopBucketSplashesAndTheBucketJiggles()
+    public void A_ball_missed_into_the_mop_bucket_splashes_and_the_bucket_jiggles()
     {
         using var play = new Play(level: RestroomRoom.Name);
         play.CalmWind();
@@ -40,7 +40,7 @@ public sealed class RoomPropsInPlayTests
     }
 
     [Fact]
-    public void TheStripLightFlickersWithABuzzEverySixSeconds()
+    public void The_strip_light_flickers_with_a_buzz_every_six_seconds()
     {
         using var play = new Play(level: RestroomRoom.Name);
         var light = GameObject.Find("Strip light out")!.GetComponent<Engine.Rendering.SpriteRenderer>()!;
@@ -59,7 +59,7 @@ public sealed class RoomPropsInPlayTests
     }
 
     [Fact]
-    public void AKnockedCanRattlesAsLoudAsItMovesAndCarsPassWhileNobodyThrows()
+    public void A_knocked_can_rattles_as_loud_as_it_moves_and_cars_pass_while_nobody_throws()
     {
         using var play = new Play(level: StreetRoom.Name);
         play.CalmWind();
@@ -84,7 +84,7 @@ public sealed class RoomPropsInPlayTests
     }
 
     [Fact]
-    public void AClassicBallInTheAquariumSplashesAndSinksButLeavesItWhole()
+    public void A_classic_ball_in_the_aquarium_splashes_and_sinks_but_leaves_it_whole()
     {
         using var play = new Play(level: PubRoom.Name);
         play.CalmWind();
@@ -100,7 +100,7 @@ public sealed class RoomPropsInPlayTests
     }
 
     [Fact]
-    public void AnExplosiveShotIntoTheBasketShattersTheAquariumOnce()
+    public void An_explosive_shot_into_the_basket_shatters_the_aquarium_once()
     {
         using var play = new Play(level: PubRoom.Name);
         play.CalmWind();

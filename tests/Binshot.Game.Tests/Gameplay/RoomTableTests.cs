@@ -44,11 +44,11 @@ public sealed class RoomTableTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void TheLevelOpensBehindTheLoadingScreen(string level)
+    public void The_level_opens_behind_the_loading_screen(string level)
     {
         using var host = new HeadlessHost(5, null, GameContent.Install);
         SplashManagerBehavior.s_requested_level = level;
-        host.LoadScene(Content.Scenes.StartScene.Name);
+        host.LoadScene(Binshot.Game.Content.Scenes.StartScene.Name);
 
         host.RunUntil(() => SceneManager.GetSceneByName(level) is not null && GameObject.FindGameObjectsWithTag(LevelLoader.LOADING_TAG).Length > 0,
             600, "the room loads under the loading screen");
@@ -63,7 +63,7 @@ public sealed class RoomTableTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void APerfectFlickInNoWindScoresAndTheBestIsStoredUnderTheScenesName(string level)
+    public void A_perfect_flick_in_no_wind_scores_and_the_best_is_stored_under_the_scenes_name(string level)
     {
         using var play = new Play(level: level);
         play.CalmWind();
@@ -78,7 +78,7 @@ public sealed class RoomTableTests
 
     [Theory]
     [MemberData(nameof(LevelsAndReleases))]
-    public void EveryReleaseInsideTheOpeningReachesTheHitSensor(string level, bool offTheRim)
+    public void Every_release_inside_the_opening_reaches_the_hit_sensor(string level, bool offTheRim)
     {
         using var play = new Play(level: level);
         var hw = play.Basket.half_width;
@@ -109,7 +109,7 @@ public sealed class RoomTableTests
 
     [Theory]
     [MemberData(nameof(LevelsAndSides))]
-    public void ACleanMissComesToRestInsideTheRoomWithinFiveSeconds(string level, int side)
+    public void A_clean_miss_comes_to_rest_inside_the_room_within_five_seconds(string level, int side)
     {
         using var play = new Play(level: level);
         play.CalmWind();

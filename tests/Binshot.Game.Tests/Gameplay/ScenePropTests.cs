@@ -65,7 +65,7 @@ public sealed class ScenePropTests
     [InlineData(Route.OnTheProxy, Weight.explosive, true)]
     [InlineData(Route.IntoItsBasket, Weight.heavy, false)]
     [InlineData(Route.IntoItsBasket, Weight.explosive, true)]
-    public void OnlyAnExplosiveThrowableShattersTheAquariumAndOnlyOnce(Route route, Weight weight, bool shatters)
+    public void Only_an_explosive_throwable_shatters_the_aquarium_and_only_once(Route route, Weight weight, bool shatters)
     {
         AquariumBehavior? tank = null;
         GameObject? intact = null, broken = null;
@@ -101,7 +101,7 @@ public sealed class ScenePropTests
     [InlineData(Weight.light, "Splash small")]
     [InlineData(Weight.heavy, "Splash large")]
     [InlineData(Weight.explosive, "Splash large")]
-    public void AThrowableEnteringWaterSplashesBySize(Weight weight, string splash)
+    public void A_throwable_entering_water_splashes_by_size(Weight weight, string splash)
     {
         using var host = Host(() =>
         {
@@ -137,11 +137,11 @@ public sealed class ScenePropTests
     [InlineData(9f, 1f)]
     [InlineData(1f, 0f)]
     [InlineData(0.5f, 0f)]
-    public void AKnockedPropSoundsByItsSpeed(float speed, float volume) =>
+    public void A_knocked_prop_sounds_by_its_speed(float speed, float volume) =>
         Assert.Equal(volume, SoundByVelocity.VolumeAt(speed, silent: 1f, loudest: 5f), 4);
 
     [Fact]
-    public void AFallingPropPlaysItsSoundAtTheVolumeOfItsSpeed()
+    public void A_falling_prop_plays_its_sound_at_the_volume_of_its_speed()
     {
         using var host = Host(() =>
         {
@@ -163,7 +163,7 @@ public sealed class ScenePropTests
     }
 
     [Fact]
-    public void AnEffectRemovesItselfAfterItsLifetime()
+    public void An_effect_removes_itself_after_its_lifetime()
     {
         using var host = Host(() => new GameObject("Puff").AddComponent(new DelayedDestruction { lifetime = 2f }));
         var puff = GameObject.Find("Puff")!;
@@ -180,7 +180,7 @@ public sealed class ScenePropTests
     [InlineData(false, false, true, false, true, false)]
     [InlineData(true, true, false, true, true, true)]
     [InlineData(false, false, false, true, true, true)]
-    public void ParticleTimingSwitchesEmissionOnlyInASingleMode(bool delayStart, bool timedEmission, bool thenStop, bool atFirst, bool atTwo, bool atFive)
+    public void Particle_timing_switches_emission_only_in_a_single_mode(bool delayStart, bool timedEmission, bool thenStop, bool atFirst, bool atTwo, bool atFive)
     {
         ParticleEmitter? emitter = null;
         using var host = Host(() =>
@@ -201,7 +201,7 @@ public sealed class ScenePropTests
     }
 
     [Fact]
-    public void AttentionIsOnForOneSecondInEveryFive()
+    public void Attention_is_on_for_one_second_in_every_five()
     {
         Animator? animator = null;
         using var host = Host(() =>

@@ -23,7 +23,7 @@ public sealed class SessionTests
     }
 
     [Fact]
-    public void TheTwentyFirstBallRemovesTheOldest()
+    public void The_twenty_first_ball_removes_the_oldest()
     {
         using var play = new Play();
         var first = Miss(play);
@@ -44,7 +44,7 @@ public sealed class SessionTests
     }
 
     [Fact]
-    public void ASecondMissReportIsRefused()
+    public void A_second_miss_report_is_refused()
     {
         using var play = new Play();
         var ball = Miss(play);
@@ -57,7 +57,7 @@ public sealed class SessionTests
     }
 
     [Fact]
-    public void ANewProcessOnTheSameSaveFileContinuesStreakHiScoreAndWind()
+    public void A_new_process_on_the_same_save_file_continues_streak_hi_score_and_wind()
     {
         var folder = Path.Combine(Path.GetTempPath(), "binshot-session-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);

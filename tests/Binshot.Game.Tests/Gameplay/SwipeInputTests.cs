@@ -14,7 +14,7 @@ public sealed class SwipeInputTests
     private static InputManager InputOf() => EngineObject.FindObjectOfType<InputManager>()!;
 
     [Fact]
-    public void AFlickStartingBesideTheBallIsIgnoredEvenWhenItCrossesIt()
+    public void A_flick_starting_beside_the_ball_is_ignored_even_when_it_crosses_it()
     {
         using var play = new Play();
         var ball = play.Ball;
@@ -28,7 +28,7 @@ public sealed class SwipeInputTests
     }
 
     [Fact]
-    public void AHeldDragLeansTheBallsPictureAndLeavesATrailWithoutMovingTheBallOrAllocating()
+    public void A_held_drag_leans_the_balls_picture_and_leaves_a_trail_without_moving_the_ball_or_allocating()
     {
         using var play = new Play();
         var ball = play.Ball;
@@ -56,7 +56,7 @@ public sealed class SwipeInputTests
     }
 
     [Fact]
-    public void AFlickWhosePressAndReleaseFallBetweenTwoFramesStillThrows()
+    public void A_flick_whose_press_and_release_fall_between_two_frames_still_throws()
     {
         using var play = new Play();
         var ball = play.Ball;
@@ -73,7 +73,7 @@ public sealed class SwipeInputTests
     [Theory]
     [InlineData(0.5f, false)]
     [InlineData(1.0f, true)]
-    public void ADownwardFlickKeepsOnlyItsSidewaysPart(float sideways, bool counts)
+    public void A_downward_flick_keeps_only_its_sideways_part(float sideways, bool counts)
     {
         using var play = new Play();
         play.CalmWind();
@@ -95,7 +95,7 @@ public sealed class SwipeInputTests
     [InlineData(false, false)]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void AFlickOfExactlyTheThresholdIsDropped(bool exactTime, bool exactDistance)
+    public void A_flick_of_exactly_the_threshold_is_dropped(bool exactTime, bool exactDistance)
     {
         using var play = new Play();
         var input = InputOf();

@@ -11,7 +11,7 @@ namespace Binshot.Game.Tests.Gameplay;
 public sealed class ThrowTests
 {
     [Fact]
-    public void AStraightFlickInNoWindIsInAndScores()
+    public void A_straight_flick_in_no_wind_is_in_and_scores()
     {
         using var play = new Play();
         play.CalmWind();
@@ -49,7 +49,7 @@ public sealed class ThrowTests
     [InlineData(Outcome.BounceIn, "BounceIn", true, 0f)]
     [InlineData(Outcome.Out, "Out", false, 1.5f)]
     [InlineData(Outcome.CleanMiss, null, false, 0.5f)]
-    public void EachEndOfArcOutcomeHasItsSoundReportAndCleanUp(Outcome outcome, string? sound, bool hit, float reportDelay)
+    public void Each_end_of_arc_outcome_has_its_sound_report_and_clean_up(Outcome outcome, string? sound, bool hit, float reportDelay)
     {
         using var play = new Play();
         play.CalmWind();

@@ -14,7 +14,7 @@ public sealed class ThrowableTests
     [InlineData(0.09f, 0f)]
     [InlineData(0.1f, 0.1f)]
     [InlineData(0.4f, 0.4f)]
-    public void ASmallRestitutionIsAppliedAsNone(float restitution, float applied)
+    public void A_small_restitution_is_applied_as_none(float restitution, float applied)
     {
         using var play = new Play();
         var ball = play.Ball;
@@ -28,7 +28,7 @@ public sealed class ThrowableTests
     }
 
     [Fact]
-    public void ABurningThrowableIsFlammableAndItsFireIsLit()
+    public void A_burning_throwable_is_flammable_and_its_fire_is_lit()
     {
         using var play = new Play();
         var ball = play.Ball;
@@ -46,7 +46,7 @@ public sealed class ThrowableTests
     }
 
     [Fact]
-    public void ANewBallSlidesInAndIgnoresSwipesUntilItArrives()
+    public void A_new_ball_slides_in_and_ignores_swipes_until_it_arrives()
     {
         using var play = new Play();
         var ball = play.FlickToward(-3f);
@@ -64,7 +64,7 @@ public sealed class ThrowableTests
     }
 
     [Fact]
-    public void AThrownBallIgnoresFurtherSwipesAndBlocksOthersUntilTheThrowEnds()
+    public void A_thrown_ball_ignores_further_swipes_and_blocks_others_until_the_throw_ends()
     {
         using var play = new Play();
         play.CalmWind();
@@ -78,7 +78,7 @@ public sealed class ThrowableTests
     }
 
     [Fact]
-    public void ASwipeIsIgnoredWhileInputIsTemporarilyBlocked()
+    public void A_swipe_is_ignored_while_input_is_temporarily_blocked()
     {
         using var play = new Play();
         play.Manager.temporarilyBlockSwipeInput(0.5f);
@@ -90,7 +90,7 @@ public sealed class ThrowableTests
     }
 
     [Fact]
-    public void TheRewindFliesNinetyTwoArcStepsAndPushesTheReadyBallAside()
+    public void The_rewind_flies_ninety_two_arc_steps_and_pushes_the_ready_ball_aside()
     {
         using var play = new Play();
         play.Manager.m_current_state.score = 2;
@@ -117,7 +117,7 @@ public sealed class ThrowableTests
     }
 
     [Fact]
-    public void ALevelWithoutAHudStopsItsStartUp()
+    public void A_level_without_a_hud_stops_its_start_up()
     {
         using var host = new HeadlessHost(1, null, () =>
         {
@@ -132,7 +132,7 @@ public sealed class ThrowableTests
     }
 
     [Fact]
-    public void ASpecialThrowableIsRefusedAndThePaperBallTakesItsPlace()
+    public void A_special_throwable_is_refused_and_the_paper_ball_takes_its_place()
     {
         using var play = new Play();
         var old = play.Ball;

@@ -6,7 +6,15 @@ namespace Velloran.Native.Tests.Swrve;
 [Collection("ProcessState")]
 public sealed class VLSwrveEventTests : SwrveFixture
 {
-    private string AnalyticsFile => Path.Combine(AppFolders.State, "analytics.jsonl");
+    // Lines reach the disk off the caller's thread; reading waits for them.
+    private static string AnalyticsFile
+    {
+        get
+        {
+            Velloran.Native.Analytics.AnalyticsLog.Flush();
+            return Path.Combine(AppFolders.State, "analytics.jsonl");
+        }
+    }
 
     [Fact]
     public void Every_kind_of_event_is_one_timestamped_line_of_the_analytics_file()
@@ -25,13 +33,13 @@ public sealed class VLSwrveEventTests : SwrveFixture
         var lines = File.ReadAllLines(AnalyticsFile).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
 
         Assert.Equal(new[] { "session_start", "event", "event", "purchase", "currency_given", "customer_id", "user_update", "user_remove" },
-            lines.Select(l => l.GetProperty("type").GetString()));
-        Assert.All(lines, l => Assert.Equal("swrve", l.GetProperty("source").GetString()));
-        Assert.Equal("2026-12-23T09:00:00.000Z", lines[0].GetProperty("timestamp").GetString());
-        Assert.Equal("2026-12-23T09:00:01.500Z", lines[1].GetProperty("timestamp").GetString());
+            lines.Select(l => l.GetProperty("kind").GetString()));
+        Assert.All(lines, l => Assert.Equal("swrve", l.GetProperty("provider").GetString()));
+        Assert.Equal("2026-12-23T09:00:00.000Z", lines[0].GetProperty("time").GetString());
+        Assert.Equal("2026-12-23T09:00:01.500Z", lines[1].GetProperty("time").GetString());
         Assert.Equal("player-1", lines[0].GetProperty("user").GetString());
         Assert.Equal("level_start", lines[1].GetProperty("name").GetString());
-        Assert.Equal("""{"hit":"true","wind":"-3.5"}""", lines[2].GetProperty("payload").GetRawText());
+        Assert.Equal("""{"hit":"true","wind":"-3.5"}""", lines[2].GetProperty("parameters").GetRawText());
         Assert.Equal(("paper_ball", "paper_points", 150, 1),
             (lines[3].GetProperty("item").GetString(), lines[3].GetProperty("currency").GetString(), lines[3].GetProperty("cost").GetInt32(), lines[3].GetProperty("quantity").GetInt32()));
         Assert.Equal(25.5, lines[4].GetProperty("quantity").GetDouble());
@@ -54,7 +62,7 @@ public sealed class VLSwrveEventTests : SwrveFixture
         Assert.Equal(INVALID_PARAMETER, VLSwrve.VLSwrveDisassociateUserInformation(Swrve, 1, new string[] { null! })!.Code);
         Assert.NotNull(VLSwrve.VLSwrveSendEvent(VLCore.PointerOf("ads"), "elsewhere"));
 
-        Assert.Equal(new[] { "session_start" }, File.ReadAllLines(AnalyticsFile).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("type").GetString()));
+        Assert.Equal(new[] { "session_start" }, File.ReadAllLines(AnalyticsFile).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("kind").GetString()));
     }
 
     [Fact]
@@ -66,7 +74,7 @@ public sealed class VLSwrveEventTests : SwrveFixture
             Assert.Null(VLSwrve.VLSwrveSendEventWithPayload(Swrve, "toss", 1, new[] { "index" }, new[] { i.ToString(System.Globalization.CultureInfo.InvariantCulture) })));
 
         var indices = File.ReadAllLines(AnalyticsFile).Skip(1)
-            .Select(l => int.Parse(JsonDocument.Parse(l).RootElement.GetProperty("payload").GetProperty("index").GetString()!, System.Globalization.CultureInfo.InvariantCulture));
+            .Select(l => int.Parse(JsonDocument.Parse(l).RootElement.GetProperty("parameters").GetProperty("index").GetString()!, System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(Enumerable.Range(0, 200), indices.Order());
     }
 }

@@ -31,6 +31,8 @@ public abstract class PlatformFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        // Analytics lines reach the disk off the caller's thread: let them land before the folder goes.
+        Velloran.Native.Analytics.AnalyticsLog.Flush();
         Clock.Reset();
         Directory.Delete(Root, recursive: true);
         GC.SuppressFinalize(this);
