@@ -1,9 +1,10 @@
+using Binshot.Engine.Rendering;
 using Binshot.Engine.UI;
 using Myra.Graphics2D.UI;
 
 namespace Binshot.Game.Frontend;
 
-/// <summary>Puts a <see cref="LocalizedText"/>'s resolved text on a widget of the UI toolkit.</summary>
+/// <summary>Puts a <see cref="LocalizedText"/>'s resolved text on a widget of the UI toolkit or a text in the scene.</summary>
 public sealed class UiTextTarget : ITextTarget
 {
     private readonly Action<string> m_apply;
@@ -13,6 +14,8 @@ public sealed class UiTextTarget : ITextTarget
     public static UiTextTarget For(Label label) => new(text => label.Text = text);
 
     public static UiTextTarget For(OutlinedLabel label) => new(text => label.Text = text);
+
+    public static UiTextTarget For(TextRenderer renderer) => new(text => renderer.Text = text);
 
     public void SetText(string text) => m_apply(text);
 

@@ -227,6 +227,9 @@ public static class RoomBuilder
         motor.AddComponent(new FanSpinner { m_blades = blades.Transform, DegreesPerSecond = flip ? 900f : -900f });
     }
 
+    /// <summary>The table's text written on the room's menu sign.</summary>
+    public const string MenuSignKey = "menu_sign";
+
     private static void MenuText(Vector3 centre)
     {
         // The HUD lays its menu button at this object's screen point plus a fixed offset, so the object
@@ -237,7 +240,8 @@ public static class RoomBuilder
         var menuLabel = new GameObject("Label");
         menuLabel.Transform.SetParent(menu.Transform, false);
         menuLabel.Transform.LocalPosition = buttonOffset;
-        menuLabel.AddComponent(new TextRenderer { Text = "MENU", FontSize = 0.7f, Color = new Color(0xFF, 0xF6, 0xE4), SortingOrder = 2 });
+        var sign = menuLabel.AddComponent(new TextRenderer { FontSize = 0.7f, Color = new Color(0xFF, 0xF6, 0xE4), SortingOrder = 2 });
+        menuLabel.AddComponent(new LocalizedText { localization_key = MenuSignKey }).Target = UiTextTarget.For(sign);
         // A board hung from the ceiling in front of the corner, so the text is not painted across two walls.
         SpriteAt("MenuBoard", s_menuSign, centre, 1);
     }
