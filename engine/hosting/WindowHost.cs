@@ -51,6 +51,7 @@ public sealed class WindowHost : Game
     private bool m_borderlessFull;
     private KeyboardState m_previousKeys;
     private Rectangle? m_fitted;
+    private WindowPlacement? m_restored;
 
     static WindowHost()
     {
@@ -78,6 +79,12 @@ public sealed class WindowHost : Game
         if (options.FitToDisplay && SdlNative.VideoDriver() != "offscreen" && SdlNative.UsableDisplayBounds(out var usable))
         {
             m_fitted = WindowFit.For(usable);
+            // A player who did not ask for a size gets the window as they left it, kept on this display.
+            if (store is not null && WindowPlacement.Load(store) is { } saved)
+            {
+                m_restored = saved.ClampTo(usable);
+                m_fitted = m_restored.Value.Bounds;
+            }
             options = options with { WindowWidth = m_fitted.Value.Width, WindowHeight = m_fitted.Value.Height };
         }
         m_options = options;
@@ -132,10 +139,16 @@ public sealed class WindowHost : Game
         m_composeAtRequestedSize = m_options.ScreenshotPath is not null && driver == "offscreen";
         Log.Info($"Window on SDL's {driver ?? "unknown"} video driver.");
         base.Initialize();
+        // Where the window goes back to from a fullscreen start, and what the next run remembers.
+        m_windowedAt = m_fitted?.Location ?? m_windowedAt;
         if (m_fitted is { } fitted && !m_graphics.IsFullScreen)
         {
             Window.Position = fitted.Location;
             Log.Info($"Window fitted to the display: {fitted.Width}x{fitted.Height} at {fitted.X},{fitted.Y}.");
+            if (m_restored is { Fullscreen: true })
+            {
+                ToggleFullscreen();
+            }
         }
         Input.Source = m_input;
         if (!SdlNative.WatchLeftButton(m_input.LeftButton))
@@ -258,6 +271,7 @@ public sealed class WindowHost : Game
 
     protected override void EndRun()
     {
+        rememberPlacement();
         if (Audio.Audio.Current is IDisposable)
         {
             Audio.Audio.Reset();
@@ -451,6 +465,27 @@ public sealed class WindowHost : Game
         SetBackBuffer(display.Size);
         Window.Position = display.Location;
         Log.Info($"Fullscreen, {display.Width}x{display.Height}.");
+    }
+
+    /// <summary>Keeps the window's windowed rectangle and fullscreen state for the next run that does not ask for a size.</summary>
+    private void rememberPlacement()
+    {
+        if (!m_options.FitToDisplay || m_options.ScreenshotPath is not null || SettingsStore.Current is not { } store)
+        {
+            return;
+        }
+        try
+        {
+            var fullscreen = m_borderlessFull || m_graphics.IsFullScreen;
+            var bounds = fullscreen
+                ? new Rectangle(m_windowedAt, m_windowedSize)
+                : new Rectangle(Window.Position, new Point(Window.ClientBounds.Width, Window.ClientBounds.Height));
+            new WindowPlacement(bounds, fullscreen).Save(store);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"The window's placement was not kept: {e.Message}");
+        }
     }
 
     private void SetBackBuffer(Point size)

@@ -1,11 +1,15 @@
 using Binshot.Engine;
+using Binshot.Game.Services;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
 
 namespace Binshot.Game.Gameplay;
 
 /// <summary>
 /// Turns a quick flick that starts on the ready throwable into a world-space vector for the drag
-/// listeners, and forwards the back button (Escape) to its listeners.
+/// listeners, and forwards the back button (Escape) to its listeners. Without a mouse, Left/Right
+/// (a gamepad's stick) swing an aim from the ball and Space/Enter (A) hands that direction to the
+/// same listeners, so a key throw obeys every rule a flick does.
 /// </summary>
 public sealed class InputManager : Behaviour
 {
@@ -22,6 +26,13 @@ public sealed class InputManager : Behaviour
 
     /// <summary>Travel below which a press and release is a tap rather than a short flick, in world units.</summary>
     private const float TAP_DISTANCE = 0.25f;
+
+    /// <summary>How fast the held arrows swing the aim, in radians a second, and how far either side of straight up.</summary>
+    public const float AIM_SPEED = 1.1f;
+    public const float MAX_AIM = 1.2f;
+
+    /// <summary>The length of the flick a key throw stands for, in world units (well inside the flick limits).</summary>
+    private const float KEY_FLICK_LENGTH = 5f;
 
     private static InputManager? s_input_manager;
 
@@ -41,8 +52,31 @@ public sealed class InputManager : Behaviour
     /// <summary>Listeners told of every press-and-release that threw nothing.</summary>
     public flickRejected? m_rejected_delegate;
 
+    /// <summary>The key aim, in radians clockwise from straight up the screen.</summary>
+    public float aim_angle;
+
     /// <summary>The current press began away from the ready throwable.</summary>
     private bool m_press_off_ball;
+
+    /// <summary>Play had the keys in the previous frame too, so the key that closed a menu does not also throw.</summary>
+    private bool m_keys_were_free;
+
+    /// <summary>The player is aiming with the keys (or a gamepad); a mouse press ends it.</summary>
+    public bool KeyboardAiming { get; private set; }
+
+    /// <summary>The key aim as a unit world direction.</summary>
+    public Vector2 AimDirection
+    {
+        get
+        {
+            var (sin, cos) = MathF.SinCos(aim_angle);
+            return new Vector2(sin, cos);
+        }
+    }
+
+    /// <summary>No menu, popup or dialog has the keys (they navigate those).</summary>
+    public static bool KeysFreeForPlay =>
+        GameManager.getInstance() is { MenuHidden: true, m_popup_showing: false } && !UtilityPlatformManager.DialogShowing;
 
     /// <summary>Whether a flick has begun on the ready throwable and not yet ended.</summary>
     public static bool SwipeInProgress
@@ -63,6 +97,7 @@ public sealed class InputManager : Behaviour
     {
         if (Input.GetMouseButtonDown(0))
         {
+            KeyboardAiming = false;
             var p = getTouchPosition(true);
             if (p != Vector3.Zero)
             {
@@ -103,10 +138,35 @@ public sealed class InputManager : Behaviour
             }
             swipe_started = false;
         }
+        updateKeyAim();
         if (Input.BackPressed)
         {
             Log.Info("Backbutton pressed in input manager");
             m_backbutton_delegate?.Invoke();
+        }
+    }
+
+    private void updateKeyAim()
+    {
+        var free = KeysFreeForPlay && !swipe_started;
+        var was_free = m_keys_were_free;
+        m_keys_were_free = free;
+        if (!free)
+        {
+            return;
+        }
+        var left = Input.GetKey(Keys.Left);
+        if (left != Input.GetKey(Keys.Right))
+        {
+            KeyboardAiming = true;
+            aim_angle = Math.Clamp(aim_angle + (left ? -AIM_SPEED : AIM_SPEED) * Time.DeltaTime, -MAX_AIM, MAX_AIM);
+        }
+        // Alt+Enter is the window's fullscreen key.
+        var alt = Input.GetKey(Keys.LeftAlt) || Input.GetKey(Keys.RightAlt);
+        if (was_free && (Input.GetKeyDown(Keys.Space) || (Input.GetKeyDown(Keys.Enter) && !alt)))
+        {
+            KeyboardAiming = true;
+            m_drag_delegate?.Invoke(AimDirection * KEY_FLICK_LENGTH);
         }
     }
 

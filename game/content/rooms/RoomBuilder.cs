@@ -56,7 +56,9 @@ public static class RoomBuilder
             materials.m_materials.Add(new PhysicsMaterial2D("paper_ball_" + i, 1f, 0f));
         }
 
-        SwipeTrail.AddTo(new GameObject("InputManager").AddComponent<InputManager>());
+        var input = new GameObject("InputManager").AddComponent<InputManager>();
+        SwipeTrail.AddTo(input);
+        AimLine.AddTo(input);
 
         var (basket, basketRoot) = BuildBasket(plan);
         BuildRoomBounds(plan);

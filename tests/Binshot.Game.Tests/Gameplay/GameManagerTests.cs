@@ -10,16 +10,7 @@ namespace Binshot.Game.Tests.Gameplay;
 [Collection("ProcessState")]
 public sealed class GameManagerTests
 {
-    private static void Remote(string resource, string attribute, string value)
-    {
-        SwrveManager.DEBUG = true;
-        SwrveManager.debug_resources ??= new();
-        if (!SwrveManager.debug_resources.TryGetValue(resource, out var attributes))
-        {
-            SwrveManager.debug_resources[resource] = attributes = new();
-        }
-        attributes[attribute] = value;
-    }
+    private static void Remote(string resource, string attribute, string value) => Play.Remote(resource, attribute, value);
 
     private static void SetStreak(Play play, int score, int hi_score)
     {

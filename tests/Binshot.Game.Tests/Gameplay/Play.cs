@@ -4,6 +4,7 @@ using Binshot.Engine.Storage;
 using Binshot.Game.Content;
 using Binshot.Game.Content.Rooms;
 using Binshot.Game.Gameplay;
+using Binshot.Game.Services;
 using Binshot.Game.Tests.Support;
 using Microsoft.Xna.Framework;
 
@@ -58,6 +59,18 @@ internal sealed class Play : IDisposable
     }
 
     public void CalmWind() => Manager.setWind(0f);
+
+    /// <summary>Sets a remote setting's attribute as if the server had sent it.</summary>
+    public static void Remote(string resource, string attribute, string value)
+    {
+        SwrveManager.DEBUG = true;
+        SwrveManager.debug_resources ??= new();
+        if (!SwrveManager.debug_resources.TryGetValue(resource, out var attributes))
+        {
+            SwrveManager.debug_resources[resource] = attributes = new();
+        }
+        attributes[attribute] = value;
+    }
 
     /// <summary>A free paper ball of the given weight let go of at <paramref name="at"/>, as a released throw falls.</summary>
     public static BallBehavior DropBall(Vector3 at, Weight weight = Weight.light)
