@@ -11,7 +11,7 @@ public sealed partial class StartupMilestoneTests(ITestOutputHelper output)
     [SkippableFact]
     public void A_window_run_logs_every_milestone_once_in_order()
     {
-        var run = AppProcess.Run("--autoplay", "1", "--seed", "3", "--window", "540x960");
+        var run = AppProcess.Run("--level", "easy", "--frames", "400", "--no-ads", "--window", "540x960");
         output.WriteLine(run.Output);
         run.SkipIfNoWindow();
         Assert.True(run.ExitCode == 0, run.Output);
