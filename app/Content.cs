@@ -58,6 +58,8 @@ internal static class Content
 
     private static ThrowFeedback? Feedback() => EngineObject.FindObjectOfType<ThrowFeedback>();
 
+    private static AnimatorStateInfo? BossState() => EngineObject.FindObjectOfType<BossSensor>()?.m_boss_controller?.GetCurrentStateInfo(0);
+
     private static bool FullyShown(Animator? panel) => panel?.GetComponent<HudMotion>() is { Shown: >= 1f };
 
     /// <summary>Whether the autoplay has reached <paramref name="moment"/>.</summary>
@@ -73,6 +75,8 @@ internal static class Content
         ScreenshotMoment.Lost => Feedback() is { LostAge: >= 0.62f },
         ScreenshotMoment.Hint => EngineObject.FindObjectOfType<FlickHint>() is { Age: >= 0.3f },
         ScreenshotMoment.Paused => EngineObject.FindObjectOfType<PauseOverlay>() is { PausedFrames: >= 20 },
+        ScreenshotMoment.Asleep => BossState() is { Name: "Asleep", NormalizedTime: >= 0.14f },
+        ScreenshotMoment.Startled => BossState() is { } state && state.Name.StartsWith("Hit", StringComparison.Ordinal) && state.NormalizedTime * state.Length >= 0.15f,
         _ => Autoplay is { } driver && driver.Finished,
     };
 }

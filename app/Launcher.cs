@@ -85,11 +85,6 @@ public static class Launcher
         try
         {
             Content.Options = options;
-            if (options.Level is { } level && !options.Demo && !LevelIsBuilt(level))
-            {
-                Console.Error.WriteLine($"Level '{level}' is in the catalogue, but its room is not built yet.");
-                return 1;
-            }
             var host = options.ScreenshotAt is { } moment
                 ? options.Host with { StopWhen = () => Content.Reached(moment) }
                 : options.Host;
@@ -162,13 +157,6 @@ public static class Launcher
             return 1;
         }
         return 0;
-    }
-
-    /// <summary>Whether the content has a room for <paramref name="level"/>, asked of a throwaway headless run.</summary>
-    private static bool LevelIsBuilt(string level)
-    {
-        using var probe = new HeadlessHost(content: GameContent.Install);
-        return SceneManager.IsRegistered(level);
     }
 
     private static int RunWindow(HostOptions options)

@@ -35,4 +35,10 @@ public enum ScreenshotMoment
 
     /// <summary>The pause overlay, the window having lost focus.</summary>
     Paused,
+
+    /// <summary>The boss (in the Hard room) asleep at his desk, his snore bubble swelling.</summary>
+    Asleep,
+
+    /// <summary>The boss (in the Hard room) startled by a throw that hit him.</summary>
+    Startled,
 }

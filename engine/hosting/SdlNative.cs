@@ -219,7 +219,12 @@ public static class SdlNative
     }
 
     /// <summary>The first display's area less task bars and docks, in pixels; false when SDL cannot tell.</summary>
-    public static bool UsableDisplayBounds(out Microsoft.Xna.Framework.Rectangle bounds)
+    public static bool UsableDisplayBounds(out Microsoft.Xna.Framework.Rectangle bounds) => DisplayRectangle("SDL_GetDisplayUsableBounds", out bounds);
+
+    /// <summary>The first display's whole area, in pixels; false when SDL cannot tell.</summary>
+    public static bool DisplayBounds(out Microsoft.Xna.Framework.Rectangle bounds) => DisplayRectangle("SDL_GetDisplayBounds", out bounds);
+
+    private static bool DisplayRectangle(string entry, out Microsoft.Xna.Framework.Rectangle bounds)
     {
         bounds = default;
         try
@@ -228,7 +233,8 @@ public static class SdlNative
             {
                 return false;
             }
-            var get = Marshal.GetDelegateForFunctionPointer<GetDisplayUsableBounds>(NativeLibrary.GetExport(sdl, "SDL_GetDisplayUsableBounds"));
+            // Both entries take a display index and fill an SDL_Rect.
+            var get = Marshal.GetDelegateForFunctionPointer<GetDisplayUsableBounds>(NativeLibrary.GetExport(sdl, entry));
             if (get(0, out var rect) != 0 || rect.W <= 0 || rect.H <= 0)
             {
                 return false;

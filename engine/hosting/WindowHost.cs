@@ -47,6 +47,8 @@ public sealed class WindowHost : Game
     private bool m_resizing;
     private bool m_exitingByHost;
     private Point m_windowedSize;
+    private Point m_windowedAt;
+    private bool m_borderlessFull;
     private KeyboardState m_previousKeys;
     private Rectangle? m_fitted;
 
@@ -405,25 +407,64 @@ public sealed class WindowHost : Game
         m_previousKeys = keys;
     }
 
+    /// <summary>
+    /// Fullscreen is a borderless window over the whole display rather than SDL's fullscreen: that one
+    /// leaves the window at its old size where no window manager resizes it, and the play area would
+    /// be cut off.
+    /// </summary>
     private void ToggleFullscreen()
     {
-        if (!m_graphics.IsFullScreen)
+        if (m_graphics.IsFullScreen)
         {
-            m_windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+            // Started with --fullscreen: leave SDL's fullscreen the usual way.
+            m_graphics.IsFullScreen = false;
+            SetBackBuffer(m_windowedSize);
+            Log.Info($"Windowed, {m_windowedSize.X}x{m_windowedSize.Y}.");
+            return;
         }
-        m_graphics.IsFullScreen = !m_graphics.IsFullScreen;
-        if (!m_graphics.IsFullScreen)
+        if (m_borderlessFull)
         {
-            m_graphics.PreferredBackBufferWidth = m_windowedSize.X;
-            m_graphics.PreferredBackBufferHeight = m_windowedSize.Y;
+            m_borderlessFull = false;
+            Window.IsBorderless = false;
+            SetBackBuffer(m_windowedSize);
+            Window.Position = m_windowedAt;
+            Log.Info($"Windowed, {m_windowedSize.X}x{m_windowedSize.Y}.");
+            return;
         }
-        m_graphics.ApplyChanges();
-        Log.Info(m_graphics.IsFullScreen ? "Fullscreen." : $"Windowed, {m_windowedSize.X}x{m_windowedSize.Y}.");
+        m_windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+        m_windowedAt = Window.Position;
+        if (!SdlNative.DisplayBounds(out var display))
+        {
+            m_graphics.IsFullScreen = true;
+            m_graphics.ApplyChanges();
+            Log.Info("Fullscreen.");
+            return;
+        }
+        m_borderlessFull = true;
+        Window.IsBorderless = true;
+        SetBackBuffer(display.Size);
+        Window.Position = display.Location;
+        Log.Info($"Fullscreen, {display.Width}x{display.Height}.");
+    }
+
+    private void SetBackBuffer(Point size)
+    {
+        m_resizing = true;
+        try
+        {
+            m_graphics.PreferredBackBufferWidth = size.X;
+            m_graphics.PreferredBackBufferHeight = size.Y;
+            m_graphics.ApplyChanges();
+        }
+        finally
+        {
+            m_resizing = false;
+        }
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)
     {
-        if (m_resizing || m_graphics.IsFullScreen)
+        if (m_resizing || m_graphics.IsFullScreen || m_borderlessFull)
         {
             return;
         }

@@ -5,26 +5,26 @@ namespace Binshot.EndToEnd.Tests;
 /// <summary>The app's play flags, headless: level choice, autoplay summary and their errors.</summary>
 public sealed class PlayFlagsTests(ITestOutputHelper output)
 {
-    [Theory]
-    [InlineData("Attic", "Unknown level 'Attic'. The levels are: Easy, Medium, Hard, Basement, Airport, Restroom, Street, Pub.")]
-    [InlineData("Basement", "Level 'Basement' is in the catalogue, but its room is not built yet.")]
-    public void A_level_that_cannot_be_played_is_refused_plainly(string level, string message)
+    [Fact]
+    public void A_level_that_is_not_in_the_catalogue_is_refused_plainly()
     {
-        var run = AppProcess.Run("--headless", "--level", level);
+        var run = AppProcess.Run("--headless", "--level", "Attic");
         output.WriteLine(run.Output);
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains(message, run.Output);
+        Assert.Contains("Unknown level 'Attic'. The levels are: Easy, Medium, Hard, Basement, Airport, Restroom, Street, Pub.", run.Output);
     }
 
-    [Fact]
-    public void Headless_autoplay_plays_its_throws_in_the_level_asked_for_and_prints_a_summary()
+    [Theory]
+    [InlineData("easy", 6)]
+    [InlineData("bASEMENT", 2)]
+    public void Headless_autoplay_plays_its_throws_in_the_level_asked_for_and_prints_a_summary(string level, int throws)
     {
-        var run = AppProcess.Run("--headless", "--level", "easy", "--autoplay", "6", "--seed", "3");
+        var run = AppProcess.Run("--headless", "--level", level, "--autoplay", throws.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "3");
         output.WriteLine(run.Output);
 
         Assert.Equal(0, run.ExitCode);
-        Assert.Matches(@"Autoplay: 6 throws, \d made, \d missed, final streak \d, hi score \d", run.Output);
+        Assert.Matches($@"Autoplay: {throws} throws, \d made, \d missed, final streak \d, hi score \d", run.Output);
         var log = File.ReadAllText(Path.Combine(run.DataDir, "state", "binshot.log"));
         Assert.Contains("Iphone tall splash", log);
     }

@@ -58,7 +58,8 @@ public sealed class LoopbackHttpServer : IDisposable
             {
                 client = await m_listener.AcceptTcpClientAsync(m_stop.Token);
             }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
+            // A test that finishes before this loop first runs stops the listener under it: "not listening".
+            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException or InvalidOperationException)
             {
                 return;
             }

@@ -110,7 +110,8 @@ public sealed class AirportRoom : Room
     {
         var home = basketRoot.Transform.Position;
         var travel = Travel;
-        basketRoot.AddComponent(new Rigidbody2D { IsKinematic = true });
+        // No body of its own: the belt moves the basket's colliders with its transform, which the physics step follows
+        // without allocating (a kinematic body's velocity chase allocates every step).
         var animator = IdleLoop.Play(basketRoot, new AnimationClip("belt_ride", BeltCycleSeconds).AddPosition("", Interpolation.Linear,
             new Keyframe<Vector3>(0f, home),
             new Keyframe<Vector3>(BeltCycleSeconds / 4f, home + new Vector3(travel, 0f, 0f)),

@@ -4,6 +4,7 @@ using Binshot.Engine.Hosting;
 using Binshot.Engine.Storage;
 using Binshot.Game.Content;
 using Binshot.Game.Content.Scenes;
+using Binshot.Game.Gameplay;
 using Binshot.Game.Progression;
 using Binshot.Game.Services;
 using Velloran.Native.Analytics;
@@ -104,5 +105,34 @@ public sealed class StartupAnalyticsTests : IDisposable
         {
             Environment.SetEnvironmentVariable("DO_NOT_TRACK", before);
         }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void A_scripted_session_reports_every_throw_only_inside_the_toss_cohort(int cohort)
+    {
+        using var host = new HeadlessHost(seed: 4, content: GameContent.Install);
+        var driver = AutoplayDriver.Create(6);
+        host.LoadScene(StartScene.Name);
+        var services = EngineObject.FindObjectOfType<ServiceManager>()!;
+        host.RunUntil(() => services.StartupComplete, 60, "the start-up runs");
+        // The first run drew this install's cohort; the test decides it instead.
+        host.Store.SetInt(UserdataManager.StorageFields.REPORT_TOSS_EVENTS, cohort);
+
+        host.RunUntil(() => driver.Finished && driver.Throws == 6, 60 * 90, "six throws end");
+
+        AnalyticsLog.Flush();
+        var tosses = File.ReadAllLines(FilePath).Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(l => l.TryGetProperty("name", out var name) && name.GetString() == AnalyticsManager.PAPER_TOSSED)
+            .Select(l => l.GetProperty("parameters"))
+            .ToList();
+        Assert.Equal(cohort == 1 ? 6 : 0, tosses.Count);
+        Assert.Equal(cohort == 1 ? driver.Made : 0, tosses.Count(t => t.GetProperty("SCORED").GetString() == "true"));
+        Assert.All(tosses, t => Assert.Equal("Easy", t.GetProperty("LEVEL").GetString()));
+        Assert.All(tosses, t => Assert.Equal(
+            ["FAN_SPEED", "SCORED", "LEVEL", "TIME_SPENT", "HIT_STREAK", "MISS_STREAK", "ROLLING_HIT_PERCENT", "THROWS_SINCE_LAST_HIGH_SCORE",
+             "TIME_SINCE_LAST_HIGH_SCORE", "TOTAL_TOSSES", "TOTAL_HITS", "HIGH_STREAK", "TOTAL_TIME", "SESSION_COUNT"],
+            t.EnumerateObject().Select(p => p.Name)));
     }
 }

@@ -1,6 +1,7 @@
 using Binshot.Engine;
 using Binshot.Game.Content.Rooms;
 using Binshot.Game.Gameplay;
+using Binshot.Game.Progression;
 using Binshot.Game.Tests.Gameplay;
 
 namespace Binshot.Game.Tests.Content.Rooms;
@@ -9,7 +10,7 @@ namespace Binshot.Game.Tests.Content.Rooms;
 [Collection("ProcessState")]
 public sealed class RoomPlayTests
 {
-    public static TheoryData<string> Levels() => new() { MediumRoom.Name, HardRoom.Name, AirportRoom.Name };
+    public static TheoryData<string> Levels() => new() { MediumRoom.Name, HardRoom.Name, BasementRoom.Name, AirportRoom.Name };
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -35,6 +36,13 @@ public sealed class RoomPlayTests
         Assert.InRange(p.X, -RoomPlan.RoomWidth / 2f, RoomPlan.RoomWidth / 2f);
         Assert.InRange(p.Y, -RoomPlan.ViewHalfHeight, RoomPlan.ViewHalfHeight);
         Assert.False(ball.m_shot_recorded && miss.m_in_basket);
+    }
+
+    [Fact]
+    public void Every_level_of_the_catalogue_has_its_room()
+    {
+        var levels = GameInformation.getLevels().Select(l => l.scene_name).ToArray();
+        Assert.Equal(levels.Order(), RoomRegistry.All.Select(r => r.SceneName).Order());
     }
 
     [Theory]

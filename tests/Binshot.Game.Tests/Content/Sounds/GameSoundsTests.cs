@@ -64,6 +64,9 @@ public class GameSoundsTests
         ["airport_ambience"] = (11.9f, 14.1f),
         ["prop_airport_luggage"] = (0.55f, 0.65f),
         ["prop_airport_seat"] = (0.55f, 0.65f),
+        ["basement_ambience"] = (9.9f, 12.1f),
+        ["prop_basement_crate"] = (0.55f, 0.65f),
+        ["prop_basement_tin"] = (0.55f, 0.65f),
     };
 
     public static TheoryData<string> Groups => [.. Lengths.Keys];

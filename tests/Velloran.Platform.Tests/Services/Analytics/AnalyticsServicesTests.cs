@@ -9,7 +9,7 @@ using Velloran.Platform.Kochava;
 using Velloran.Platform.Localytics;
 using Velloran.Platform.Tests.Core;
 
-namespace Velloran.Platform.Tests.Analytics;
+namespace Velloran.Platform.Tests.Services.Analytics;
 
 [Collection("ProcessState")]
 public sealed class AnalyticsServicesTests : PlatformFixture
