@@ -6,6 +6,7 @@ using Velloran.Platform.HockeyApp;
 using Velloran.Platform.Kochava;
 using Velloran.Platform.Localytics;
 using Velloran.Platform.GoogleVideoAds;
+using Velloran.Platform.Http;
 using Velloran.Platform.ErrorReporting;
 using Velloran.Platform.Swrve;
 using Velloran.Platform.UI;
@@ -35,6 +36,7 @@ public static class VelloranApplication
         ServiceRegistry.RegisterService<IAdsService, AdsService>(AdsService.ServiceId, pointer => new AdsService(pointer));
         ServiceRegistry.RegisterService<IUIService, UIService>(UIService.ServiceId, pointer => new UIService(pointer));
         ServiceRegistry.RegisterService<ISwrveService, SwrveService>(SwrveService.ServiceId, pointer => new SwrveService(pointer));
+        ServiceRegistry.RegisterService<IHttpService, HttpService>(HttpService.ServiceId, pointer => new HttpService(pointer));
         ServiceRegistry.RegisterService<IErrorReportingService, ErrorReportingService>(ErrorReportingService.ServiceId, pointer => new ErrorReportingService(pointer));
         ServiceRegistry.RegisterService<IGoogleVideoAdsService, GoogleVideoAdsService>(GoogleVideoAdsService.ServiceId, pointer => new GoogleVideoAdsService(pointer));
         ServiceRegistry.RegisterService<IAnalyticsService, AnalyticsService>(AnalyticsService.ServiceId, pointer => new AnalyticsService(pointer));

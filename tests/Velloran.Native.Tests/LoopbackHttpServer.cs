@@ -39,6 +39,9 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public ConcurrentQueue<string> Bodies { get; } = new();
 
+    /// <summary>The request line and headers of every request, as received.</summary>
+    public ConcurrentQueue<string> Heads { get; } = new();
+
     public int Requests => Volatile.Read(ref m_requests);
 
     public void Dispose()
@@ -103,7 +106,9 @@ public sealed class LoopbackHttpServer : IDisposable
         {
             await ReadMore(stream, buffer, seen);
         }
-        var length = ContentLength(Encoding.ASCII.GetString(seen.GetRange(0, headEnd).ToArray()));
+        var head = Encoding.ASCII.GetString(seen.GetRange(0, headEnd).ToArray());
+        Heads.Enqueue(head);
+        var length = ContentLength(head);
         var bodyStart = headEnd + s_headEnd.Length;
         while (seen.Count - bodyStart < length)
         {
