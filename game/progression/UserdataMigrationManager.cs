@@ -1,18 +1,26 @@
 using System.Globalization;
 using Binshot.Engine;
+using Velloran.Native;
 
 namespace Binshot.Game.Progression;
 
 /// <summary>Copies the per-level streaks an earlier edition of the game stored on this machine.</summary>
 public static class UserdataMigrationManager
 {
-    private static readonly Func<int, int> s_noEarlierEdition = static _ => 0;
+    private static readonly Func<int, int> s_nativeLevelScore = VLBZ1.VL_BZ1_GetLevelScore;
+    private static readonly Func<int, int> s_nativeLevelHighScore = VLBZ1.VL_BZ1_GetLevelHighScore;
+
+    /// <summary>Where the earlier edition's current streaks come from; the native layer unless a test says otherwise.</summary>
+    public static Func<int, int> LevelScore { get; set; } = s_nativeLevelScore;
+
+    /// <summary>Where the earlier edition's best streaks come from; the native layer unless a test says otherwise.</summary>
+    public static Func<int, int> LevelHighScore { get; set; } = s_nativeLevelHighScore;
 
     /// <summary>The earlier edition's current streak on the level with that old index; 0 when it has none.</summary>
-    public static Func<int, int> LevelScore { get; set; } = s_noEarlierEdition;
+    public static int VL_BZ1_GetLevelScore(int level) => LevelScore(level);
 
     /// <summary>The earlier edition's best streak on the level with that old index; 0 when it has none.</summary>
-    public static Func<int, int> LevelHighScore { get; set; } = s_noEarlierEdition;
+    public static int VL_BZ1_GetLevelHighScore(int level) => LevelHighScore(level);
 
     public static void importUserdataFromBrizzle1()
     {
@@ -26,10 +34,10 @@ public static class UserdataMigrationManager
         foreach (var level in levels)
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Checking level {level.scene_name}, old index {level.old_index}"));
-            var score = LevelScore(level.old_index);
+            var score = VL_BZ1_GetLevelScore(level.old_index);
             UserdataManager.setCurrentScoreForLevelFromMigration(level.scene_name, score);
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"current score is {score}"));
-            var high = LevelHighScore(level.old_index);
+            var high = VL_BZ1_GetLevelHighScore(level.old_index);
             UserdataManager.setHighScoreForLevelFromMigration(level.scene_name, high);
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"high score is {high}"));
             best = Math.Max(best, high);
@@ -44,7 +52,7 @@ public static class UserdataMigrationManager
     [ProcessReset]
     internal static void Reset()
     {
-        LevelScore = s_noEarlierEdition;
-        LevelHighScore = s_noEarlierEdition;
+        LevelScore = s_nativeLevelScore;
+        LevelHighScore = s_nativeLevelHighScore;
     }
 }

@@ -46,6 +46,7 @@ public class ServiceManager : Behaviour
         }
 
         AchievementsManager.importData();
+        TimedBoostManager.monitorTimedBoosts();
         AnalyticsManager.startSession();
         // The desktop has one pointer and no rotation: the touch and orientation steps have nothing to set.
         AdManager.attemptShowInterstitialAd("startup_interstitial", null, ignore_time_gate: true);

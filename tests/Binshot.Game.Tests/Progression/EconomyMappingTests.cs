@@ -71,4 +71,18 @@ public sealed class EconomyMappingTests
 
         Assert.Equal(100, EconomyMapping.getThrowableCost("banana"));
     }
+
+    // A catalogue item the price tables spell differently would be silently unaffordable.
+    [Theory]
+    [InlineData("control", "control")]
+    [InlineData("high_cost", "early_grenade")]
+    public void Every_catalogue_item_has_a_price_under_every_list(string powerupList, string throwableList)
+    {
+        using var host = Host(powerupList, throwableList);
+
+        Assert.All(GameInformation.getThrowables(), t => Assert.NotEqual(EconomyMapping.UNPRICED, t.cost));
+        Assert.All(GameInformation.getPowerups(), p =>
+            Assert.NotEqual(EconomyMapping.UNPRICED, p.powerup_name == EconomyMapping.MULTIPLIER_BOOST ? p.getTieredCost(1) : p.cost));
+        Assert.False(host.Logged("No price for"));
+    }
 }
