@@ -77,6 +77,9 @@ public static class VLCore
         VLGoogleVideoAds.ResetState();
         VLAnalytics.ResetState();
         VLKochava.ResetState();
+        VLSocialPersonCache.ResetState();
+        VLPhotoCache.ResetState();
+        VLScoreCache.ResetState();
         AnalyticsLog.Reset();
     }
 

@@ -1,5 +1,6 @@
 using Binshot.Engine;
 using Velloran.Native;
+using Velloran.Platform.Social;
 using Velloran.Platform.Ads;
 using Velloran.Platform.Analytics;
 using Velloran.Platform.HockeyApp;
@@ -44,6 +45,9 @@ public static class VelloranApplication
         ServiceRegistry.RegisterService<IKochavaAnalyticsService, KochavaAnalyticsService>(KochavaAnalyticsService.ServiceId, pointer => new KochavaAnalyticsService(pointer));
         ServiceRegistry.RegisterService<ILocalyticsService, LocalyticsService>(LocalyticsService.ServiceId, pointer => new LocalyticsService(pointer));
         ServiceRegistry.RegisterService<IHockeyAppService, HockeyAppService>(HockeyAppService.ServiceId, pointer => new HockeyAppService(pointer));
+        ServiceRegistry.RegisterService<ISocialPersonCacheService, SocialPersonCacheService>(SocialPersonCacheService.ServiceId, pointer => new SocialPersonCacheService(pointer));
+        ServiceRegistry.RegisterService<IPhotoCacheService, PhotoCacheService>(PhotoCacheService.ServiceId, pointer => new PhotoCacheService(pointer));
+        ServiceRegistry.RegisterService<IScoreCacheService, ScoreCacheService>(ScoreCacheService.ServiceId, pointer => new ScoreCacheService(pointer));
     }
 
     public static void Exit() => VLApplication.VLApplicationExit();
