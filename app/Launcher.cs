@@ -68,6 +68,7 @@ public static class Launcher
     {
         Log.OpenFile(Path.Combine(AppFolders.State, "binshot.log"));
         Log.Info($"Binshot {Application.Version} starting; data in {AppFolders.Data}");
+        Milestones.Reach(Milestones.ProcessStart);
         foreach (var problem in AppFolders.Problems)
         {
             Log.Warning(problem);

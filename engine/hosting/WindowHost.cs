@@ -169,6 +169,7 @@ public sealed class WindowHost : Game
         m_renderer = new SceneRenderer(GraphicsDevice);
         ArtCache.Current = m_renderer.Art;
         FitPlayArea();
+        Milestones.Reach(Milestones.WindowReady);
     }
 
     protected override void UnloadContent()
@@ -246,7 +247,8 @@ public sealed class WindowHost : Game
             FirstFrameSeconds = m_clock.Elapsed.TotalSeconds;
             // Sound synthesis waits for the first frame so it does not slow the start.
             (Audio.Audio.Current as MonoGameAudio)?.StartPrewarm();
-            Log.Info($"First frame presented {FirstFrameSeconds * 1000:0} ms after the window host started, {SinceProcessStart() * 1000:0} ms after the process started.");
+            Log.Info($"First frame presented {FirstFrameSeconds * 1000:0} ms after the window host started, {Milestones.SinceProcessStart() * 1000:0} ms after the process started.");
+            Milestones.Reach(Milestones.FirstFrame);
         }
         if (m_exitAfterPresent)
         {
@@ -296,14 +298,6 @@ public sealed class WindowHost : Game
     {
         _ = SpriteRasterizer.Rasterize(ArtWarmUp.Draw, 32, 32, "warm-up");
         _ = Fonts.Bold.GetFont(24).MeasureString("0");
-    }
-
-    private static double SinceProcessStart()
-    {
-        using var process = Process.GetCurrentProcess();
-#pragma warning disable RS0030 // A start-up figure for the log, compared with the process's own start stamp.
-        return (DateTime.Now - process.StartTime).TotalSeconds;
-#pragma warning restore RS0030
     }
 
     private void RenderPlayArea()

@@ -205,6 +205,7 @@ public sealed class GameManager : Behaviour
         UserdataManager.recordAimAssist(RemoteSettings.AimAssistAmount.Read());
         AdManager.attemptShowBannerAd("gameplay");
         MissionManager.startMissionSystem();
+        Milestones.Reach(Milestones.LevelReady);
     }
 
     protected override void OnDestroy()
@@ -298,6 +299,10 @@ public sealed class GameManager : Behaviour
         }
         ball.Transform.Position = end;
         ball.m_entering_scene = false;
+        if (TossingPermitted)
+        {
+            Milestones.Reach(Milestones.FirstThrowPermitted);
+        }
         m_hud?.preloadVideoAd();
     }
 
