@@ -151,24 +151,14 @@ public sealed class SocialPersonCacheService : ISocialPersonCacheService
         }
     }
 
-    private static List<Person>? Query(Action<nint> call)
-    {
-        var holder = new Core.Tuple<List<Person>?>(null);
-        var handle = StrongHandle.Alloc(holder);
-        try
-        {
-            call(handle.Token);
-        }
-        finally
-        {
-            handle.Free();
-        }
-        return holder.Item1;
-    }
+    private static List<Person>? Query(Action<nint> call) => Collect<List<Person>?>(null, call);
 
-    internal static List<string> CollectProviders(Action<nint> call)
+    internal static List<string> CollectProviders(Action<nint> call) => Collect(new List<string>(), call);
+
+    /// <summary>Hands <paramref name="call"/> a token for a holder of <paramref name="initial"/>; its callback fills the holder.</summary>
+    private static T Collect<T>(T initial, Action<nint> call)
     {
-        var holder = new Core.Tuple<List<string>>(new List<string>());
+        var holder = new Core.Tuple<T>(initial);
         var handle = StrongHandle.Alloc(holder);
         try
         {
