@@ -40,4 +40,7 @@ public sealed record AppOptions
 
     /// <summary>Offer the debug panel in the menu.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>The game-service profile signed in at start (made when missing), or null for the one signed in last.</summary>
+    public string? Profile { get; init; }
 }

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Binshot.Engine;
 using Binshot.Engine.Hosting;
+using Velloran.Native.GoogleGame;
 
 namespace Binshot.App;
 
@@ -24,13 +25,14 @@ public static class Program
         var autoplay = new Option<int>("--autoplay") { Description = "The game makes N throws by itself; headless, it exits when they are done and prints a summary.", DefaultValueFactory = _ => 0 };
         var debug = new Option<bool>("--debug") { Description = "Offer the debug panel in the menu." };
         var noAds = new Option<bool>("--no-ads") { Description = "No banners or interstitials this run; the rewarded video of the rewind stays." };
-        var screenshotAt = new Option<ScreenshotMoment?>("--screenshot-at") { Description = "With --screenshot: take it at flight (the first throw in the air), made (a ball dropping in once the streak has begun), mission (a mission card on screen), reward (a mission reward card on screen), achievement (an achievement popup on screen), points (the first basket's points flying to the score), best (the New best! banner), lost (a lost streak shaking loose), hint (a failed flick's hint), paused (the pause overlay), asleep (the Hard room's boss asleep), startled (the boss hit by a throw) or done (all throws ended, the default); flight, made and done need --autoplay." };
+        var screenshotAt = new Option<ScreenshotMoment?>("--screenshot-at") { Description = "With --screenshot: take it at flight (the first throw in the air), made (a ball dropping in once the streak has begun), mission (a mission card on screen), reward (a mission reward card on screen), achievement (an achievement popup on screen), points (the first basket's points flying to the score), best (the New best! banner), lost (a lost streak shaking loose), hint (a failed flick's hint), paused (the pause overlay), asleep (the Hard room's boss asleep), startled (the boss hit by a throw) or done (all throws ended, the default); flight, made and done need --autoplay; leaderboards and achievements open those panels of the game service." };
 
+        var profile = new Option<string?>("--profile") { Description = "Sign in to the game service as this player profile at start (made when missing)." };
         var desktopEntry = new Option<DirectoryInfo?>("--write-desktop-entry") { Description = "Write binshot.desktop and binshot.png for the game in this folder, and exit (the publish step does this)." };
 
         var root = new RootCommand("Binshot: flick the paper ball into the basket.")
         {
-            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports, analytics, demo, level, autoplay, screenshotAt, noAds, debug, desktopEntry,
+            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports, analytics, demo, level, autoplay, screenshotAt, noAds, debug, desktopEntry, profile,
         };
         root.SetAction(parse =>
         {
@@ -67,6 +69,11 @@ public static class Program
                 Console.Error.WriteLine("--screenshot-at needs --screenshot FILE, and flight, made and done need --autoplay N.");
                 return 1;
             }
+            if (parse.GetValue(profile) is { } profileName && ProfileNames.Refusal(profileName) is { } refusal)
+            {
+                Console.Error.WriteLine($"--profile '{profileName}': {refusal}");
+                return 1;
+            }
             var (width, height) = ParseSize(parse.GetValue(size));
             var shot = parse.GetValue(screenshot);
             var host = new HostOptions
@@ -96,6 +103,7 @@ public static class Program
                 Debug = parse.GetValue(debug),
                 ScreenshotAt = moment ?? (shot is not null && throws > 0 ? ScreenshotMoment.Done : null),
                 NoAds = parse.GetValue(noAds),
+                Profile = parse.GetValue(profile),
             });
         });
         return root.Parse(args).Invoke();

@@ -41,4 +41,10 @@ public enum ScreenshotMoment
 
     /// <summary>The boss (in the Hard room) startled by a throw that hit him.</summary>
     Startled,
+
+    /// <summary>The leaderboards panel of the game service, opened once the HUD is up (someone must be signed in: see --profile).</summary>
+    Leaderboards,
+
+    /// <summary>The achievements panel of the game service, opened once the HUD is up (someone must be signed in: see --profile).</summary>
+    Achievements,
 }

@@ -41,6 +41,12 @@ public sealed class GameServicePanelLayer : UiRoot
 
     public WindowShell? shell;
 
+    /// <summary>Frames the panel on screen has been up for (0 while none is).</summary>
+    public int ShownFrames { get; private set; }
+
+    /// <summary>The kind of the panel on screen, or null.</summary>
+    public ShellGameServicePanelKind? ShownKind => m_shown is { IsAnswered: false } shown ? shown.Kind : null;
+
     /// <summary>The labels of the buttons on the card, in focus order (for tests and keyboard play).</summary>
     public IReadOnlyList<string> ButtonLabels => m_buttons.Select(b => b.Look.Label?.Text ?? string.Empty).ToList();
 
@@ -63,12 +69,14 @@ public sealed class GameServicePanelLayer : UiRoot
         var panel = shell?.CurrentPanel;
         if (panel is null)
         {
+            ShownFrames = 0;
             return;
         }
         if (panel != m_shown)
         {
             Show(panel);
         }
+        ShownFrames++;
         if (Input.GetKeyDown(Keys.Escape))
         {
             panel.Close();
@@ -136,6 +144,7 @@ public sealed class GameServicePanelLayer : UiRoot
     private void Show(ShellGameServicePanel panel)
     {
         m_shown = panel;
+        ShownFrames = 0;
         m_buttons.Clear();
         m_name = null;
         m_refusal = null;
