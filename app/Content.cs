@@ -34,6 +34,7 @@ internal static class Content
         AdManager.ads_off_for_run = Options.NoAds || Options.Autoplay > 0;
         StartScene = Game.Content.Scenes.StartScene.Name;
         SplashManagerBehavior.s_requested_level = Options.Level ?? string.Empty;
+        ThrowableChoice.Choose(Options.Throwable);
         if (Options.Autoplay > 0)
         {
             Autoplay = AutoplayDriver.Create(Options.Autoplay);
