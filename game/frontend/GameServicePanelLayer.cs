@@ -216,6 +216,7 @@ public sealed class GameServicePanelLayer : UiRoot
         };
         column.Widgets.Add(m_name);
         m_refusal = UiKit.Text(string.Empty, 20, new Color(0xB0, 0x30, 0x20), wrap: true);
+        m_refusal.Visible = false;
         column.Widgets.Add(m_refusal);
         var add = AddButton(Text("gs_add_player"), 300, ButtonTone.Wood, AddProfile);
         add.Widget.HorizontalAlignment = HorizontalAlignment.Center;
@@ -231,6 +232,7 @@ public sealed class GameServicePanelLayer : UiRoot
         if (panel.CreateProfile(m_name.Text) is { } refusal && m_refusal is not null)
         {
             m_refusal.Text = refusal;
+            m_refusal.Visible = true;
         }
     }
 
