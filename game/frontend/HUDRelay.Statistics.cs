@@ -18,6 +18,8 @@ public sealed partial class HUDRelay
     public HudButton? m_statistics_close_button;
     public HudButton? m_statistics_previous_button;
     public HudButton? m_statistics_next_button;
+    /// <summary>Plays the room's kept best streak again; it takes presses only while the room on screen has one.</summary>
+    public HudButton? m_statistics_watch_button;
 
     // Written by the worker that sums the records, read by the main thread.
     private volatile StatisticsLoad? m_statistics_loaded;
@@ -47,6 +49,7 @@ public sealed partial class HUDRelay
         var levels = GameInformation.getLevels();
         var playing = GameManager.getInstance()?.Level ?? UserdataManager.getCurrentLevel();
         StatisticsRoomIndex = Math.Max(0, levels.FindIndex(l => l.scene_name == playing));
+        updateWatchButton();
         GameManager.getInstance()?.showPopup();
         m_visible_popup_close_button = m_statistics_close_button;
         Audio.Current.Play("menu_slide");
@@ -82,7 +85,30 @@ public sealed partial class HUDRelay
             return;
         }
         StatisticsRoomIndex = ((StatisticsRoomIndex + step) % count + count) % count;
+        updateWatchButton();
         Audio.Current.Play("menu_slide");
+    }
+
+    /// <summary>Puts the screen and the menu away and plays the kept best streak of the room on screen.</summary>
+    public void watchStatisticsReplay()
+    {
+        var level = GameInformation.getLevels().ElementAtOrDefault(StatisticsRoomIndex)?.scene_name;
+        if (!StatisticsOpen || level is null || !Replays.HasReplay(level))
+        {
+            return;
+        }
+        closeStatistics();
+        closeMenuNow();
+        Replays.Watch(level);
+    }
+
+    private void updateWatchButton()
+    {
+        if (m_statistics_watch_button is not null)
+        {
+            var level = GameInformation.getLevels().ElementAtOrDefault(StatisticsRoomIndex)?.scene_name;
+            m_statistics_watch_button.interactable = level is not null && Replays.HasReplay(level);
+        }
     }
 
     private void bindStatistics()
@@ -91,6 +117,7 @@ public sealed partial class HUDRelay
         Bind(m_statistics_close_button, closeStatistics);
         Bind(m_statistics_previous_button, () => showStatisticsRoom(-1));
         Bind(m_statistics_next_button, () => showStatisticsRoom(1));
+        Bind(m_statistics_watch_button, watchStatisticsReplay);
     }
 
     private sealed record StatisticsLoad(int Id, List<RoomStatistics> Rooms);

@@ -14,10 +14,11 @@ namespace Binshot.Game.Frontend;
 
 /// <summary>
 /// The widgets of the statistics screen: a paper sheet over the menu with the room's name between
-/// two arrows, its figures (best, throws, baskets, hit rate, longest streak and when) and three
+/// two arrows, its figures (best, throws, baskets, hit rate, longest streak and when), the button
+/// that plays its kept best streak again (dimmed when it has none) and three
 /// plots (hit rate by wind, its streaks, throws per day). The plots are drawn on the thread pool
 /// when the room or the figures change, not every frame. Left and Right page the rooms; Tab and
-/// Shift+Tab move the focus ring over the arrows and the close button, Enter or Space presses.
+/// Shift+Tab move the focus ring over the arrows, the watch button and the close button, Enter or Space presses.
 /// Rules live in <see cref="HUDRelay"/>.
 /// </summary>
 public sealed class StatisticsCanvas : UiRoot
@@ -27,11 +28,11 @@ public sealed class StatisticsCanvas : UiRoot
     /// <summary>The sheet's inner width, inside the card's margins.</summary>
     public const int InnerWidth = SheetWidth - 56;
     public const int PlotWidth = InnerWidth;
-    public const int PlotHeight = 198;
+    public const int PlotHeight = 184;
     public const float FadeSeconds = 0.2f;
 
     /// <summary>Where the plots sit on the sheet's content, in reference pixels from its top.</summary>
-    public static readonly int[] PlotTops = { 242, 444, 646 };
+    public static readonly int[] PlotTops = { 290, 476, 662 };
 
     private static readonly Color Cocoa = new(0x7A, 0x44, 0x1C);
 
@@ -111,7 +112,7 @@ public sealed class StatisticsCanvas : UiRoot
             pager.Widgets.Add(look.Widget);
         }
         content.Widgets.Add(pager);
-        // Focus order: the arrows, then the close button.
+        // Focus order: the arrows, the watch button, then the close button.
         if (m_buttons.Count == 3)
         {
             m_buttons.Add(m_buttons[0]);
@@ -132,6 +133,16 @@ public sealed class StatisticsCanvas : UiRoot
             m_figures.Widgets.Add(cell);
         }
         content.Widgets.Add(m_figures);
+        if (relay.m_statistics_watch_button is { } watch)
+        {
+            var look = UiKit.Button(LocalizationManager.getResolvedText("stats_watch"), 300, 46, ButtonTone.Wood, 20, watch);
+            look.Widget.Id = "stats_watch";
+            look.Widget.Top = 240;
+            look.Widget.HorizontalAlignment = HorizontalAlignment.Center;
+            look.Widget.VerticalAlignment = VerticalAlignment.Top;
+            m_buttons.Insert(2, look);
+            content.Widgets.Add(look.Widget);
+        }
         for (var i = 0; i < m_plots.Length; i++)
         {
             m_plots[i] = new PlotImage(PlotWidth, PlotHeight) { Top = PlotTops[i], HorizontalAlignment = HorizontalAlignment.Left, VerticalAlignment = VerticalAlignment.Top, Id = "stats_plot_" + (i + 1) };

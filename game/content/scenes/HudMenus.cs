@@ -74,6 +74,7 @@ public static class HudMenus
         relay.m_statistics_close_button = Button("StatisticsCloseButton", statistics, "menu_close");
         relay.m_statistics_previous_button = Button("StatisticsPreviousRoom", statistics, "stats_previous_room");
         relay.m_statistics_next_button = Button("StatisticsNextRoom", statistics, "stats_next_room");
+        relay.m_statistics_watch_button = Button("StatisticsWatchButton", statistics, "stats_watch");
 
         var credits = Child("Credits", menu);
         credits.AddComponent(new ScrollState());
