@@ -46,4 +46,10 @@ public sealed record AppOptions
 
     /// <summary>Offer the debug panel in the menu.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>Throwable thrown this session instead of the paper ball, or null.</summary>
+    public string? Throwable { get; init; }
+
+    /// <summary>The game-service profile signed in at start (made when missing), or null for the one signed in last.</summary>
+    public string? Profile { get; init; }
 }
