@@ -81,7 +81,7 @@ public sealed class CommandLine
         m_screenshot = Value(Group.Development, "--screenshot", "file.png", "Write the last frame to this PNG file and exit (after 120 frames unless --screenshot-at says when).");
         m_screenshotAt = Value(Group.Development, "--screenshot-at", "moment",
             $"With --screenshot, take it at this moment of play: {string.Join(", ", Moments)} (the README says what each shows); flight, made and done need --autoplay.");
-        m_frames = Value(Group.Development, "--frames", "N", "Run N frames, then exit (0, the default: until quit).");
+        m_frames = Value(Group.Development, "--frames", "N", "Run N frames, then exit (default: until quit in the window, 600 headless).");
         m_headless = Flag(Group.Development, "--headless", "Run without a window, as fast as the CPU allows.");
         m_seed = Value(Group.Development, "--seed", "N", "Seed the game's random source with this whole number, to repeat a run.");
         m_demo = Flag(Group.Development, "--demo", "Open the demo room instead of the game.");
