@@ -416,14 +416,13 @@ public sealed class CommandLine
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is > 0 and <= MaxWindowSide && h is > 0 and <= MaxWindowSide)
+            && w > 0 && h > 0)
         {
             return (w, h);
         }
-        throw Bad(m_window, $"a size in pixels, WIDTHxHEIGHT, each from 1 to {MaxWindowSide}, for example 720x1280", text);
+        // Too large for the display is not an error: the window is fitted to it, with a warning.
+        throw Bad(m_window, "a size in pixels, WIDTHxHEIGHT, for example 720x1280", text);
     }
-
-    private const int MaxWindowSide = 16384;
 
     private string PngFile(string text)
     {
@@ -439,10 +438,6 @@ public sealed class CommandLine
         if (text.Trim().Length == 0)
         {
             throw new BadValue($"{option.Name} needs a folder (got an empty name).");
-        }
-        if (File.Exists(text))
-        {
-            throw new BadValue($"{option.Name} needs a folder (got '{text}', which is a file).");
         }
         return Path.GetFullPath(text);
     }

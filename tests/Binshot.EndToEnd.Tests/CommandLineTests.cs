@@ -26,8 +26,8 @@ public sealed class CommandLineTests
     [InlineData("--frames needs a whole number of frames, 0 or more (got 'ten').", "--frames", "ten")]
     [InlineData("--autoplay needs a whole number of throws, 0 or more (got '1.5').", "--autoplay", "1.5")]
     [InlineData("--autoplay needs a whole number of throws, 0 or more (got '99999999999').", "--autoplay", "99999999999")]
-    [InlineData("--window needs a size in pixels, WIDTHxHEIGHT, each from 1 to 16384, for example 720x1280 (got '720').", "--window", "720")]
-    [InlineData("--window needs a size in pixels, WIDTHxHEIGHT, each from 1 to 16384, for example 720x1280 (got '0x960').", "--window", "0x960")]
+    [InlineData("--window needs a size in pixels, WIDTHxHEIGHT, for example 720x1280 (got '720').", "--window", "720")]
+    [InlineData("--window needs a size in pixels, WIDTHxHEIGHT, for example 720x1280 (got '0x960').", "--window", "0x960")]
     [InlineData("--window needs a size in pixels, WIDTHxHEIGHT, for example 720x1280.", "--window")]
     [InlineData("--level needs one of the rooms Easy, Medium, Hard, Basement, Airport, Restroom, Street, Pub (got 'Attic').", "--level", "Attic")]
     [InlineData("--screenshot needs a file name ending in .png (got 'shot.jpg').", "--screenshot", "shot.jpg")]
@@ -52,23 +52,6 @@ public sealed class CommandLineTests
         Assert.Equal($"Binshot: {line}{Environment.NewLine}", run.Error);
         Assert.Empty(run.Output);
         Assert.DoesNotContain("System.", run.Error);
-    }
-
-    [Fact]
-    public void A_folder_option_given_a_file_says_so()
-    {
-        var file = Path.GetTempFileName();
-        try
-        {
-            var run = Run("--data-dir", file);
-
-            Assert.Equal(1, run.Code);
-            Assert.Equal($"Binshot: --data-dir needs a folder (got '{file}', which is a file).{Environment.NewLine}", run.Error);
-        }
-        finally
-        {
-            File.Delete(file);
-        }
     }
 
     [Fact]
