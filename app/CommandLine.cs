@@ -45,6 +45,7 @@ public sealed class CommandLine
     private readonly Option<string?> m_dataDir;
     private readonly Option<bool> m_reports;
     private readonly Option<bool> m_analytics;
+    private readonly Option<bool> m_stats;
     private readonly Option<string?> m_errorReports;
     private readonly Option<string?> m_remoteSettings;
 
@@ -74,6 +75,7 @@ public sealed class CommandLine
         m_dataDir = Value(Group.Data, "--data-dir", "folder", "Keep the save, settings and logs under this one folder (also BINSHOT_HOME).");
         m_reports = Flag(Group.Data, "--reports", "List the stored error reports, newest first, and exit.");
         m_analytics = Flag(Group.Data, "--analytics", "Summarize the local analytics file (events by name, sessions, first and last time) and exit.");
+        m_stats = Flag(Group.Data, "--stats", "Print every room's statistics (best, throws, baskets, hit rate, longest streak, hit rate by wind, streaks, throws per day) and exit.");
         m_errorReports = Value(Group.Data, "--error-reports", "url", "Also send error reports to this http(s) address.");
         m_remoteSettings = Value(Group.Data, "--remote-settings-url", "url", "Fetch the remote settings from this http(s) address (also BINSHOT_REMOTE_SETTINGS_URL).");
 
@@ -234,6 +236,7 @@ public sealed class CommandLine
             RemoteSettingsUrl = Text(parse, m_remoteSettings) is { } settingsUrl ? WebAddress(m_remoteSettings, settingsUrl) : null,
             ListReports = Has(parse, m_reports),
             ShowAnalytics = Has(parse, m_analytics),
+            ShowStatistics = Has(parse, m_stats),
             Demo = Has(parse, m_demo),
             Level = level,
             Autoplay = throws,
