@@ -37,6 +37,7 @@ public sealed class CommandLine
     private readonly Option<string?> m_level;
     private readonly Option<string?> m_window;
     private readonly Option<bool> m_fullscreen;
+    private readonly Option<string?> m_replay;
     private readonly Option<bool> m_noAds;
     private readonly Option<bool> m_help;
     private readonly Option<bool> m_version;
@@ -67,6 +68,7 @@ public sealed class CommandLine
         var rooms = string.Join(", ", LevelNames.All);
         m_level = Value(Group.Play, "--level", "room", $"Start in this room instead of the one played last: {rooms}.");
         m_window = Value(Group.Play, "--window", "WIDTHxHEIGHT", "Window size in pixels, for example 720x1280 (default: as large as the display fits; 540x960 for a screenshot).");
+        m_replay = Value(Group.Play, "--replay", "room", "Watch the kept best streak of this room, then play on (with --headless: check it and exit).");
         m_fullscreen = Flag(Group.Play, "--fullscreen", "Start in fullscreen.");
         m_noAds = Flag(Group.Play, "--no-ads", "No banners or interstitials this run; the rewarded video of the rewind stays.");
         m_help = Flag(Group.Play, "--help", "Show this help and exit.", "-h", "-?");
@@ -182,6 +184,11 @@ public sealed class CommandLine
         {
             throw Bad(m_level, $"one of the rooms {string.Join(", ", LevelNames.All)}", levelName);
         }
+        string? replay = null;
+        if (Text(parse, m_replay) is { } replayName && !LevelNames.TryResolve(replayName, out replay))
+        {
+            throw Bad(m_replay, $"one of the rooms {string.Join(", ", LevelNames.All)}", replayName);
+        }
         var throws = Count(parse, m_autoplay, "a whole number of throws, 0 or more");
         var frames = Count(parse, m_frames, "a whole number of frames, 0 or more");
         int? seed = null;
@@ -239,6 +246,7 @@ public sealed class CommandLine
             ShowStatistics = Has(parse, m_stats),
             Demo = Has(parse, m_demo),
             Level = level,
+            Replay = replay,
             Autoplay = throws,
             Debug = Has(parse, m_debug),
             ScreenshotAt = moment ?? (shot is not null && throws > 0 ? ScreenshotMoment.Done : null),
@@ -388,7 +396,7 @@ public sealed class CommandLine
     /// <summary>What a value-taking option takes, in the words its error says.</summary>
     private string? Expected(Option option) => option.Name switch
     {
-        "--level" => $"one of the rooms {string.Join(", ", LevelNames.All)}",
+        "--level" or "--replay" => $"one of the rooms {string.Join(", ", LevelNames.All)}",
         "--window" => "a size in pixels, WIDTHxHEIGHT, for example 720x1280",
         "--autoplay" => "a whole number of throws, 0 or more",
         "--frames" => "a whole number of frames, 0 or more",

@@ -30,6 +30,7 @@ public sealed class CommandLineTests
     [InlineData("--window needs a size in pixels, WIDTHxHEIGHT, for example 720x1280 (got '0x960').", "--window", "0x960")]
     [InlineData("--window needs a size in pixels, WIDTHxHEIGHT, for example 720x1280.", "--window")]
     [InlineData("--level needs one of the rooms Easy, Medium, Hard, Basement, Airport, Restroom, Street, Pub (got 'Attic').", "--level", "Attic")]
+    [InlineData("--replay needs one of the rooms Easy, Medium, Hard, Basement, Airport, Restroom, Street, Pub (got 'Moon').", "--replay", "Moon")]
     [InlineData("--screenshot needs a file name ending in .png (got 'shot.jpg').", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot-at needs one of flight, made, done, mission, reward, achievement, points, best, lost, hint, paused, asleep, startled (got 'later').", "--screenshot", "a.png", "--screenshot-at", "later")]
     [InlineData("--screenshot-at needs one of flight, made, done, mission, reward, achievement, points, best, lost, hint, paused, asleep, startled (got '3').", "--screenshot", "a.png", "--screenshot-at", "3")]
