@@ -32,8 +32,8 @@ public sealed class CommandLineTests
     [InlineData("--level needs one of the rooms Easy, Medium, Hard, Basement, Airport, Restroom, Street, Pub (got 'Attic').", "--level", "Attic")]
     [InlineData("--replay needs one of the rooms Easy, Medium, Hard, Basement, Airport, Restroom, Street, Pub (got 'Moon').", "--replay", "Moon")]
     [InlineData("--screenshot needs a file name ending in .png (got 'shot.jpg').", "--screenshot", "shot.jpg")]
-    [InlineData("--screenshot-at needs one of flight, made, done, mission, reward, achievement, points, best, lost, hint, paused, asleep, startled (got 'later').", "--screenshot", "a.png", "--screenshot-at", "later")]
-    [InlineData("--screenshot-at needs one of flight, made, done, mission, reward, achievement, points, best, lost, hint, paused, asleep, startled (got '3').", "--screenshot", "a.png", "--screenshot-at", "3")]
+    [InlineData("--screenshot-at needs one of {moments} (got 'later').", "--screenshot", "a.png", "--screenshot-at", "later")]
+    [InlineData("--screenshot-at needs one of {moments} (got '3').", "--screenshot", "a.png", "--screenshot-at", "3")]
     [InlineData("--error-reports needs an http:// or https:// address (got 'ftp://example.org').", "--error-reports", "ftp://example.org")]
     [InlineData("--remote-settings-url needs an http:// or https:// address (got 'settings.json').", "--remote-settings-url", "settings.json")]
     [InlineData("--data-dir needs a folder.", "--data-dir")]
@@ -50,7 +50,10 @@ public sealed class CommandLineTests
 
         Assert.Equal(1, run.Code);
         Assert.Null(run.Launched);
-        Assert.Equal($"Binshot: {line}{Environment.NewLine}", run.Error);
+        // The moments grow with the game; the line lists them all, in their order.
+        var moments = string.Join(", ", Enum.GetNames<ScreenshotMoment>().Select(m => m.ToLowerInvariant()));
+        Assert.StartsWith("flight, made, done, ", moments);
+        Assert.Equal($"Binshot: {line.Replace("{moments}", moments)}{Environment.NewLine}", run.Error);
         Assert.Empty(run.Output);
         Assert.DoesNotContain("System.", run.Error);
     }
