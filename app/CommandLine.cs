@@ -59,6 +59,7 @@ public sealed class CommandLine
     private readonly Option<string?> m_seed;
     private readonly Option<bool> m_demo;
     private readonly Option<bool> m_debug;
+    private readonly Option<string?> m_throwable;
     private readonly Option<string?> m_desktopEntry;
 
     public CommandLine()
@@ -90,6 +91,7 @@ public sealed class CommandLine
         m_seed = Value(Group.Development, "--seed", "N", "Seed the game's random source with this whole number, to repeat a run.");
         m_demo = Flag(Group.Development, "--demo", "Open the demo room instead of the game.");
         m_debug = Flag(Group.Development, "--debug", "Offer the debug panel in the menu.");
+        m_throwable = Value(Group.Development, "--throwable", "name", $"Throw this instead of the paper ball for the session: {string.Join(", ", ThrowableNames.All)}.");
         m_desktopEntry = Value(Group.Development, "--write-desktop-entry", "folder", "Write binshot.desktop and binshot.png into this folder and exit (the publish step does this).");
     }
 
@@ -189,6 +191,11 @@ public sealed class CommandLine
         {
             throw Bad(m_replay, $"one of the rooms {string.Join(", ", LevelNames.All)}", replayName);
         }
+        string? throwable = null;
+        if (Text(parse, m_throwable) is { } throwableName && !ThrowableNames.TryResolve(throwableName, out throwable))
+        {
+            throw Bad(m_throwable, $"one of the throwables {string.Join(", ", ThrowableNames.All)}", throwableName);
+        }
         var throws = Count(parse, m_autoplay, "a whole number of throws, 0 or more");
         var frames = Count(parse, m_frames, "a whole number of frames, 0 or more");
         int? seed = null;
@@ -247,6 +254,7 @@ public sealed class CommandLine
             Demo = Has(parse, m_demo),
             Level = level,
             Replay = replay,
+            Throwable = throwable,
             Autoplay = throws,
             Debug = Has(parse, m_debug),
             ScreenshotAt = moment ?? (shot is not null && throws > 0 ? ScreenshotMoment.Done : null),
@@ -401,6 +409,7 @@ public sealed class CommandLine
         "--autoplay" => "a whole number of throws, 0 or more",
         "--frames" => "a whole number of frames, 0 or more",
         "--seed" => "a whole number",
+        "--throwable" => $"one of the throwables {string.Join(", ", ThrowableNames.All)}",
         "--screenshot" => "a file name ending in .png",
         "--screenshot-at" => $"one of {string.Join(", ", Moments)}",
         "--data-dir" or "--write-desktop-entry" => "a folder",

@@ -31,6 +31,7 @@ public sealed class CommandLineTests
     [InlineData("--window needs a size in pixels, WIDTHxHEIGHT, for example 720x1280.", "--window")]
     [InlineData("--level needs one of the rooms Easy, Medium, Hard, Basement, Airport, Restroom, Street, Pub (got 'Attic').", "--level", "Attic")]
     [InlineData("--replay needs one of the rooms Easy, Medium, Hard, Basement, Airport, Restroom, Street, Pub (got 'Moon').", "--replay", "Moon")]
+    [InlineData("--throwable needs one of the throwables {throwables} (got 'anvil').", "--throwable", "anvil")]
     [InlineData("--screenshot needs a file name ending in .png (got 'shot.jpg').", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot-at needs one of {moments} (got 'later').", "--screenshot", "a.png", "--screenshot-at", "later")]
     [InlineData("--screenshot-at needs one of {moments} (got '3').", "--screenshot", "a.png", "--screenshot-at", "3")]
@@ -53,7 +54,7 @@ public sealed class CommandLineTests
         // The moments grow with the game; the line lists them all, in their order.
         var moments = string.Join(", ", Enum.GetNames<ScreenshotMoment>().Select(m => m.ToLowerInvariant()));
         Assert.StartsWith("flight, made, done, ", moments);
-        Assert.Equal($"Binshot: {line.Replace("{moments}", moments)}{Environment.NewLine}", run.Error);
+        Assert.Equal($"Binshot: {line.Replace("{moments}", moments).Replace("{throwables}", string.Join(", ", Binshot.Game.Content.Throwables.ThrowableTemplates.Names))}{Environment.NewLine}", run.Error);
         Assert.Empty(run.Output);
         Assert.DoesNotContain("System.", run.Error);
     }
