@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Text;
 using Binshot.Engine;
 using Binshot.Engine.Hosting;
+using Velloran.Native.GoogleGame;
 
 namespace Binshot.App;
 
@@ -38,6 +39,7 @@ public sealed class CommandLine
     private readonly Option<string?> m_window;
     private readonly Option<bool> m_fullscreen;
     private readonly Option<string?> m_replay;
+    private readonly Option<string?> m_profile;
     private readonly Option<bool> m_noAds;
     private readonly Option<bool> m_help;
     private readonly Option<bool> m_version;
@@ -70,6 +72,7 @@ public sealed class CommandLine
         m_level = Value(Group.Play, "--level", "room", $"Start in this room instead of the one played last: {rooms}.");
         m_window = Value(Group.Play, "--window", "WIDTHxHEIGHT", "Window size in pixels, for example 720x1280 (default: as large as the display fits; 540x960 for a screenshot).");
         m_replay = Value(Group.Play, "--replay", "room", "Watch the kept best streak of this room, then play on (with --headless: check it and exit).");
+        m_profile = Value(Group.Play, "--profile", "name", "Sign in to the game service as this player profile (made when missing).");
         m_fullscreen = Flag(Group.Play, "--fullscreen", "Start in fullscreen.");
         m_noAds = Flag(Group.Play, "--no-ads", "No banners or interstitials this run; the rewarded video of the rewind stays.");
         m_help = Flag(Group.Play, "--help", "Show this help and exit.", "-h", "-?");
@@ -196,6 +199,11 @@ public sealed class CommandLine
         {
             throw Bad(m_throwable, $"one of the throwables {string.Join(", ", ThrowableNames.All)}", throwableName);
         }
+        var profile = Text(parse, m_profile);
+        if (profile is not null && ProfileNames.Refusal(profile) is { } refusal)
+        {
+            throw new BadValue($"--profile needs a player's name (got '{profile}'): {refusal}");
+        }
         var throws = Count(parse, m_autoplay, "a whole number of throws, 0 or more");
         var frames = Count(parse, m_frames, "a whole number of frames, 0 or more");
         int? seed = null;
@@ -255,6 +263,7 @@ public sealed class CommandLine
             Level = level,
             Replay = replay,
             Throwable = throwable,
+            Profile = profile,
             Autoplay = throws,
             Debug = Has(parse, m_debug),
             ScreenshotAt = moment ?? (shot is not null && throws > 0 ? ScreenshotMoment.Done : null),
@@ -409,6 +418,7 @@ public sealed class CommandLine
         "--autoplay" => "a whole number of throws, 0 or more",
         "--frames" => "a whole number of frames, 0 or more",
         "--seed" => "a whole number",
+        "--profile" => "a player's name",
         "--throwable" => $"one of the throwables {string.Join(", ", ThrowableNames.All)}",
         "--screenshot" => "a file name ending in .png",
         "--screenshot-at" => $"one of {string.Join(", ", Moments)}",
