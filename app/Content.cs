@@ -76,6 +76,7 @@ internal static class Content
         ScreenshotMoment.Hint => EngineObject.FindObjectOfType<FlickHint>() is { Age: >= 0.3f },
         ScreenshotMoment.Paused => EngineObject.FindObjectOfType<PauseOverlay>() is { PausedFrames: >= 20 },
         ScreenshotMoment.Asleep => BossState() is { Name: "Asleep", NormalizedTime: >= 0.14f },
+        ScreenshotMoment.Toast => EngineObject.FindObjectOfType<ToastLayer>()?.toasts is { Shown: >= 1f },
         ScreenshotMoment.Startled => BossState() is { } state && state.Name.StartsWith("Hit", StringComparison.Ordinal) && state.NormalizedTime * state.Length >= 0.15f,
         _ => Autoplay is { } driver && driver.Finished,
     };

@@ -41,4 +41,7 @@ public enum ScreenshotMoment
 
     /// <summary>The boss (in the Hard room) startled by a throw that hit him.</summary>
     Startled,
+
+    /// <summary>A notification's toast fully in the window (one due in the data folder shows once the level is up).</summary>
+    Toast,
 }

@@ -21,6 +21,9 @@ public interface IDesktopShell
 
     void HideOverlay(string overlayId);
 
+    /// <summary>Shows a notification in the window, after those already waiting.</summary>
+    void ShowToast(ShellToast toast);
+
     /// <summary>Puts <paramref name="text"/> on the system clipboard; false when it could not be written.</summary>
     bool SetClipboardText(string text);
 

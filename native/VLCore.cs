@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Web;
 using Binshot.Engine;
 using Velloran.Native.Analytics;
+using Velloran.Native.Notification;
 
 namespace Velloran.Native;
 
@@ -80,6 +81,8 @@ public static class VLCore
         VLSocialPersonCache.ResetState();
         VLPhotoCache.ResetState();
         VLScoreCache.ResetState();
+        NotificationStore.ResetState();
+        DesktopNotifications.ResetState();
         AnalyticsLog.Reset();
     }
 
@@ -111,6 +114,7 @@ public static class VLCore
     /// <summary>The per-frame pump, on the main thread: delivers the answers queued before this call.</summary>
     public static void VLPlatformUpdate()
     {
+        VLNotification.Update();
         // Answers queued by a callback wait for the next frame, so one frame's work stays bounded.
         var count = s_pending.Count;
         for (var i = 0; i < count && s_pending.TryDequeue(out var delivery); i++)
