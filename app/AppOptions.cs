@@ -23,6 +23,9 @@ public sealed record AppOptions
     /// <summary>Summarize the local analytics file and exit.</summary>
     public bool ShowAnalytics { get; init; }
 
+    /// <summary>Print the statistics of every room and exit.</summary>
+    public bool ShowStatistics { get; init; }
+
     /// <summary>Open the demo room instead of the game.</summary>
     public bool Demo { get; init; }
 

@@ -8,6 +8,7 @@ using Binshot.Engine.Storage;
 using Binshot.Game.Content;
 using Binshot.Game.Gameplay;
 using Binshot.Game.Frontend;
+using Binshot.Game.Progression;
 using Velloran.Native;
 using Velloran.Native.Analytics;
 using Velloran.Native.ErrorReporting;
@@ -44,6 +45,10 @@ public static class Launcher
             }
             return 0;
         }
+        if (options.ShowStatistics)
+        {
+            return PrintStatistics();
+        }
         using var folderLock = DataFolderLock.TryTake(AppFolders.Data, out var holder, out var lockProblem);
         if (holder is { } pid)
         {
@@ -53,6 +58,27 @@ public static class Launcher
             return 1;
         }
         return Start(options, lockProblem);
+    }
+
+    /// <summary>The statistics screen's figures from the save, as text; a missing save is not made.</summary>
+    private static int PrintStatistics()
+    {
+        var path = Path.Combine(AppFolders.Data, SettingsStore.FileName);
+        using var store = File.Exists(path) ? new SqliteSettingsStore(path) : null;
+        SettingsStore.Current = store ?? (ISettingsStore)new MemorySettingsStore();
+        try
+        {
+            foreach (var line in StatisticsText.Lines(PlayStatistics.ForAllRooms(ThrowLog.readAll())))
+            {
+                Console.WriteLine(line);
+            }
+            return 0;
+        }
+        finally
+        {
+            ThrowLog.Close();
+            SettingsStore.Current = new MemorySettingsStore();
+        }
     }
 
     private static int ListReports()
@@ -95,6 +121,7 @@ public static class Launcher
             // Whatever is not sent in time stays pending for the next start.
             ErrorReportDelivery.WaitForUploads(TimeSpan.FromSeconds(2));
             AnalyticsLog.Flush();
+            ThrowLog.Close();
             Log.CloseFile();
         }
     }

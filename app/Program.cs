@@ -19,6 +19,7 @@ public static class Program
         var remoteSettings = new Option<string?>("--remote-settings-url") { Description = "Fetch the remote-settings document from this http(s) URL (also BINSHOT_REMOTE_SETTINGS_URL)." };
         var reports = new Option<bool>("--reports") { Description = "List the stored error reports, newest first, and exit." };
         var analytics = new Option<bool>("--analytics") { Description = "Summarize the local analytics file (events by name, sessions, first and last time) and exit." };
+        var stats = new Option<bool>("--stats") { Description = "Print every room's statistics (best, throws, baskets, hit rate, longest streak, hit rate by wind, streaks, throws per day) and exit." };
         var demo = new Option<bool>("--demo") { Description = "Open the demo room instead of the game." };
         var level = new Option<string?>("--level") { Description = "Start in this level: " + string.Join(", ", LevelNames.All) + "." };
         var autoplay = new Option<int>("--autoplay") { Description = "The game makes N throws by itself; headless, it exits when they are done and prints a summary.", DefaultValueFactory = _ => 0 };
@@ -30,7 +31,7 @@ public static class Program
 
         var root = new RootCommand("Binshot: flick the paper ball into the basket.")
         {
-            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports, analytics, demo, level, autoplay, screenshotAt, noAds, debug, desktopEntry,
+            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports, analytics, stats, demo, level, autoplay, screenshotAt, noAds, debug, desktopEntry,
         };
         root.SetAction(parse =>
         {
@@ -90,6 +91,7 @@ public static class Program
                 RemoteSettingsUrl = parse.GetValue(remoteSettings),
                 ListReports = parse.GetValue(reports),
                 ShowAnalytics = parse.GetValue(analytics),
+                ShowStatistics = parse.GetValue(stats),
                 Demo = parse.GetValue(demo),
                 Level = chosenLevel,
                 Autoplay = throws,

@@ -420,6 +420,7 @@ public sealed partial class HUDRelay
     public void resetUserData()
     {
         Engine.Storage.SettingsStore.Current.DeleteAll();
+        ThrowLog.clear();
         NotificationsManager.CancelAllNotifications();
     }
 

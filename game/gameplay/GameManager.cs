@@ -71,6 +71,9 @@ public sealed class GameManager : Behaviour
     public bool transient_input_block;
     /// <summary>The HUD shows the perfect swipe path for every throw.</summary>
     public bool show_swipe_path_for_each_shot;
+    /// <summary>The direction (radians) and wind of the throw in the air, for its record when it ends.</summary>
+    public float m_throw_direction;
+    public float m_throw_wind;
     public Vector3 BALL_LAUNCH_POS;
 
     private InputManager? m_input_manager;
@@ -327,6 +330,8 @@ public sealed class GameManager : Behaviour
         }
         m_hud?.dismissMissionNotification(false);
         m_hud?.setSwipeDirection(swipe_angle);
+        m_throw_direction = swipe_angle;
+        m_throw_wind = m_wind;
         m_toss_in_progress = true;
         m_hud?.hidePrivacyPolicy();
         m_hud?.disablePauseMenuAccess();
@@ -348,6 +353,7 @@ public sealed class GameManager : Behaviour
             celebrateNewHiScore();
         }
         UserdataManager.saveGameState(m_current_level_name, m_current_state);
+        recordThrow(ThrowOutcome.Made);
         reportToss(made: true);
         UserdataManager.reportShotMade();
         GameServiceManager.reportScoresToLeaderboards(m_current_state.score, Level);
@@ -365,6 +371,7 @@ public sealed class GameManager : Behaviour
         setStreak(0);
         MissionManager.reportStreak(m_current_state.score);
         UserdataManager.saveGameState(m_current_level_name, m_current_state);
+        recordThrow(ThrowOutcome.Missed);
         reportToss(made: false);
         UserdataManager.reportShotMissed();
         AchievementsManager.resetShotAchievementsOnMiss(this);
@@ -423,6 +430,9 @@ public sealed class GameManager : Behaviour
         }
         return rating_requested;
     }
+
+    private void recordThrow(ThrowOutcome outcome) =>
+        ThrowLog.record(new ThrowRecord(m_current_level_name, Clock.Now, m_throw_wind, m_throw_direction, outcome, m_current_state.score));
 
     private void reportToss(bool made)
     {
