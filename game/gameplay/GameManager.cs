@@ -196,6 +196,8 @@ public sealed class GameManager : Behaviour
             m_hud.hideEmbeddedButton();
         }
 
+        // Before the first ball, so that a replay's throws come in the frame order a player's do.
+        Replays.attach(this);
         m_active_balls = new List<GameObject>();
         m_active_ball_name = UserdataManager.getCurrentThrowable();
         setupPrototypeBall(m_active_ball_name);
@@ -204,6 +206,11 @@ public sealed class GameManager : Behaviour
 
         Audio.Current.PlayPlaylist(m_current_level_name);
 
+        if (Replays.Playing)
+        {
+            Milestones.Reach(Milestones.LevelReady);
+            yield break;
+        }
         UserdataManager.recordABTestGroup(RemoteSettings.AbGroupName.Read());
         UserdataManager.recordAimAssist(RemoteSettings.AimAssistAmount.Read());
         AdManager.attemptShowBannerAd("gameplay");
@@ -323,7 +330,11 @@ public sealed class GameManager : Behaviour
     /// <summary>Bookkeeping at the moment of a throw; <paramref name="swipe_angle"/> in radians.</summary>
     public void swipeComplete(float swipe_angle)
     {
-        UserdataManager.incrementTotalObjectsThrown();
+        // A replay's throws were counted when they were made.
+        if (!Replays.Playing)
+        {
+            UserdataManager.incrementTotalObjectsThrown();
+        }
         if (UserdataManager.shouldReportTossEvents())
         {
             time_spent_pondering = TimeTracker.endShotPonderingTime();
@@ -346,6 +357,17 @@ public sealed class GameManager : Behaviour
         copyGameState(m_current_state, m_previous_state);
         setStreak(m_current_state.score + 1);
         m_hud?.endPulseWindDisplay();
+        Replays.shotDecided(this, made: true);
+        if (Replays.Playing)
+        {
+            // A replay shows the shot; missions, achievements, leaderboards and ads heard of it when it was made.
+            if (StreakRules.SetsNewHiScore(m_current_state.score, m_current_state.hi_score))
+            {
+                celebrateNewHiScore();
+            }
+            onShotMade?.Invoke(hit_basket);
+            return;
+        }
         MissionManager.reportStreak(m_current_state.score);
         MissionManager.reportShotMade(m_current_level_name, m_active_ball_name);
         if (StreakRules.SetsNewHiScore(m_current_state.score, m_current_state.hi_score))
@@ -367,6 +389,16 @@ public sealed class GameManager : Behaviour
     public void recordMiss(BallBehavior ball)
     {
         copyGameState(m_current_state, m_previous_state);
+        Replays.shotDecided(this, made: false);
+        if (Replays.Playing)
+        {
+            if (m_current_state.score >= 1)
+            {
+                onStreakLost?.Invoke();
+            }
+            setStreak(0);
+            return;
+        }
         var rating_requested = m_current_state.score >= 1 && loseStreak();
         setStreak(0);
         MissionManager.reportStreak(m_current_state.score);
@@ -453,6 +485,7 @@ public sealed class GameManager : Behaviour
     /// <summary>The end of a throw: powerups end, the next throwable slides in and a new wind is drawn.</summary>
     public void tossComplete(bool ball_in_basket, BallBehavior old_ball, bool destroy_immediately = false)
     {
+        Replays.throwCompleted(this, old_ball);
         foreach (var basket in m_baskets)
         {
             if (!basket.IsAlive())
@@ -608,6 +641,11 @@ public sealed class GameManager : Behaviour
 
     public void backbuttonPressed()
     {
+        if (Replays.Playing)
+        {
+            Replays.Stop();
+            return;
+        }
         // A dialog on screen takes the back key itself (Esc dismisses it).
         if (UtilityPlatformManager.DialogShowing)
         {
