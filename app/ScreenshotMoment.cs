@@ -42,6 +42,9 @@ public enum ScreenshotMoment
     /// <summary>The boss (in the Hard room) startled by a throw that hit him.</summary>
     Startled,
 
+    /// <summary>A prop set alight by a burning ball (in the Medium room unless another is asked for), its smoke blown by a fan.</summary>
+    Fire,
+
     /// <summary>A notification's toast fully in the window (one due in the data folder shows once the level is up).</summary>
     Toast,
 }

@@ -72,12 +72,13 @@ internal sealed class Play : IDisposable
         attributes[attribute] = value;
     }
 
-    /// <summary>A free paper ball of the given weight let go of at <paramref name="at"/>, as a released throw falls.</summary>
-    public static BallBehavior DropBall(Vector3 at, Weight weight = Weight.light)
+    /// <summary>A free paper ball of the given weight (and on fire, if asked) let go of at <paramref name="at"/>, as a released throw falls.</summary>
+    public static BallBehavior DropBall(Vector3 at, Weight weight = Weight.light, bool burning = false)
     {
         var ball = EngineObject.Instantiate(Resources.Load<GameObjectTemplate>("Throwables_BZ1/paper_ball")!, at, Quaternion.Identity);
         ball.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
         ball.GetComponent<BallProperties>()!.weight = weight;
+        ball.GetComponent<BallProperties>()!.burning = burning;
         ball.GetComponent<CircleCollider2D>()!.Enabled = true;
         ball.GetComponent<Rigidbody2D>()!.IsKinematic = false;
         return ball.GetComponent<BallBehavior>()!;
