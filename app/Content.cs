@@ -44,6 +44,7 @@ internal static class Content
         AdManager.ads_off_for_run = Options.NoAds || Options.Autoplay > 0 || Options.Replay is not null;
         StartScene = Game.Content.Scenes.StartScene.Name;
         SplashManagerBehavior.s_requested_level = Options.Level ?? string.Empty;
+        ThrowableChoice.Choose(Options.Throwable);
         Replays.s_requested_level = Options.Replay ?? string.Empty;
         // Headless, the run ends with the replay; in the window the room is the player's again.
         ReplayDriver.s_back_to_play_when_done = !Options.Headless;
