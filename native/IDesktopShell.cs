@@ -21,6 +21,9 @@ public interface IDesktopShell
 
     void HideOverlay(string overlayId);
 
+    /// <summary>Draws a screen of the local game service (sign-in, leaderboards, achievements) until the player answers it.</summary>
+    void ShowGameServicePanel(ShellGameServicePanel panel);
+
     /// <summary>Shows a notification in the window, after those already waiting.</summary>
     void ShowToast(ShellToast toast);
 

@@ -81,6 +81,7 @@ public static class VLCore
         VLSocialPersonCache.ResetState();
         VLPhotoCache.ResetState();
         VLScoreCache.ResetState();
+        VLGoogleGame.ResetState();
         NotificationStore.ResetState();
         DesktopNotifications.ResetState();
         AnalyticsLog.Reset();

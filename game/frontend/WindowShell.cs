@@ -9,14 +9,16 @@ namespace Binshot.Game.Frontend;
 /// over everything else, one at a time in the order asked; addresses go to the injected opener;
 /// the clipboard is the system's (through SDL); an exit request ends the run after the frame.
 /// House ads are drawn by a <see cref="ShellAdPresenter"/> between the game and the dialogs;
-/// notifications by a <see cref="ToastLayer"/> above the ads, waiting while an ad or a dialog is up.
+/// notifications by a <see cref="ToastLayer"/> above the ads, waiting while an ad, a dialog or a panel is up.
 /// </summary>
 public sealed class WindowShell : IDesktopShell
 {
     private readonly IUrlOpener m_opener;
     private readonly List<ShellDialog> m_dialogs = new();
     private readonly ShellAdPresenter m_ads = new();
+    private readonly List<ShellGameServicePanel> m_panels = new();
     private DialogLayer? m_layer;
+    private GameServicePanelLayer? m_panelLayer;
     private ToastLayer? m_toast_layer;
 
     public WindowShell(IUrlOpener opener) => m_opener = opener;
@@ -38,6 +40,27 @@ public sealed class WindowShell : IDesktopShell
     }
 
     public bool ShowsOverlays => true;
+
+    /// <summary>The game-service panel on screen: the oldest one not yet answered.</summary>
+    public ShellGameServicePanel? CurrentPanel
+    {
+        get
+        {
+            m_panels.RemoveAll(p => p.IsAnswered);
+            if (m_panels.Count == 0 && m_panelLayer.IsAlive())
+            {
+                m_panelLayer!.Enabled = false;
+            }
+            return m_panels.Count > 0 ? m_panels[0] : null;
+        }
+    }
+
+    public void ShowGameServicePanel(ShellGameServicePanel panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        m_panels.Add(panel);
+        PanelLayer().Enabled = true;
+    }
 
     /// <summary>The house ads on screen and their clocks.</summary>
     public ShellAds Ads => m_ads.Ads;
@@ -64,7 +87,7 @@ public sealed class WindowShell : IDesktopShell
         // Made again after a run dropped its object, as the other layers are.
         var go = new GameObject("ShellToasts");
         EngineObject.DontDestroyOnLoad(go);
-        m_toast_layer = go.AddComponent(new ToastLayer { toasts = Toasts, covered = () => Ads.Covering || Current is not null, SortingOrder = ToastLayer.SORTING_ORDER });
+        m_toast_layer = go.AddComponent(new ToastLayer { toasts = Toasts, covered = () => Ads.Covering || Current is not null || CurrentPanel is not null, SortingOrder = ToastLayer.SORTING_ORDER });
     }
 
     public bool SetClipboardText(string text) => SdlNative.SetClipboardText(text);
@@ -90,6 +113,19 @@ public sealed class WindowShell : IDesktopShell
         {
             m_layer!.Enabled = false;
         }
+    }
+
+    /// <summary>The layer that draws the game-service panels; made again after a run dropped its object.</summary>
+    private GameServicePanelLayer PanelLayer()
+    {
+        if (m_panelLayer.IsAlive())
+        {
+            return m_panelLayer!;
+        }
+        var go = new GameObject("GameServicePanels");
+        EngineObject.DontDestroyOnLoad(go);
+        m_panelLayer = go.AddComponent(new GameServicePanelLayer { shell = this, SortingOrder = GameServicePanelLayer.SORTING_ORDER });
+        return m_panelLayer;
     }
 
     /// <summary>The layer that draws the dialogs; made again after a run dropped its object.</summary>

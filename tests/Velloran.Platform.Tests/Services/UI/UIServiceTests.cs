@@ -277,6 +277,10 @@ public sealed class UIServiceTests : PlatformFixture
         {
         }
 
+        public void ShowGameServicePanel(ShellGameServicePanel panel)
+        {
+        }
+
         public void ShowToast(ShellToast toast)
         {
         }
