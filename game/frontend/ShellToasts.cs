@@ -5,7 +5,7 @@ namespace Binshot.Game.Frontend;
 /// <summary>
 /// The notifications the window shows for the native layer, one at a time in the order they came:
 /// each slides in, stays <see cref="SHOW_SECONDS"/> and slides away, or goes at once when clicked.
-/// While something covers the play (an ad, a dialog, the loading screen, the pause) the toast on
+/// While something covers the play (an ad, a dialog or panel, the loading screen, the pause) the toast on
 /// screen is hidden and its clock stands still, so the player always gets to read it.
 /// <see cref="Step"/> is called once a frame with the real time that has passed.
 /// </summary>
