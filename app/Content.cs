@@ -3,6 +3,7 @@ using Binshot.Game.Content;
 using Binshot.Game.Content.Demo;
 using Binshot.Game.Frontend;
 using Binshot.Game.Gameplay;
+using Binshot.Game.Progression;
 using Binshot.Game.Services;
 
 namespace Binshot.App;
@@ -56,6 +57,9 @@ internal static class Content
     /// <summary>Seconds after a basket when its points are halfway to the score.</summary>
     private const float PointsInFlightSeconds = 0.42f;
 
+    /// <summary>Seconds into the meter's level-up burst when it is at its fullest.</summary>
+    private const float LevelUpShotSeconds = 0.1f;
+
     private static ThrowFeedback? Feedback() => EngineObject.FindObjectOfType<ThrowFeedback>();
 
     private static AnimatorStateInfo? BossState() => EngineObject.FindObjectOfType<BossSensor>()?.m_boss_controller?.GetCurrentStateInfo(0);
@@ -77,6 +81,7 @@ internal static class Content
         ScreenshotMoment.Paused => EngineObject.FindObjectOfType<PauseOverlay>() is { PausedFrames: >= 20 },
         ScreenshotMoment.Asleep => BossState() is { Name: "Asleep", NormalizedTime: >= 0.14f },
         ScreenshotMoment.Startled => BossState() is { } state && state.Name.StartsWith("Hit", StringComparison.Ordinal) && state.NormalizedTime * state.Length >= 0.15f,
+        ScreenshotMoment.LevelUp => BoostMeterBehavior.s_meter is { BurstAt: { } burst } && Time.Seconds - burst >= LevelUpShotSeconds,
         _ => Autoplay is { } driver && driver.Finished,
     };
 }

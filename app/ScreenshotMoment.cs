@@ -41,4 +41,7 @@ public enum ScreenshotMoment
 
     /// <summary>The boss (in the Hard room) startled by a throw that hit him.</summary>
     Startled,
+
+    /// <summary>The multiplier meter levelling up: its burst half grown, the new number popping.</summary>
+    LevelUp,
 }
