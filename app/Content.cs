@@ -31,10 +31,13 @@ internal static class Content
         }
         GameContent.Install();
         Game.Frontend.HUDRelay.s_debug_panel_enabled = Options.Debug;
-        // Nobody is there to close an ad while the game plays by itself.
-        AdManager.ads_off_for_run = Options.NoAds || Options.Autoplay > 0;
+        // Nobody is there to close an ad while the game plays by itself, nor one wanted over a replay.
+        AdManager.ads_off_for_run = Options.NoAds || Options.Autoplay > 0 || Options.Replay is not null;
         StartScene = Game.Content.Scenes.StartScene.Name;
         SplashManagerBehavior.s_requested_level = Options.Level ?? string.Empty;
+        Replays.s_requested_level = Options.Replay ?? string.Empty;
+        // Headless, the run ends with the replay; in the window the room is the player's again.
+        ReplayDriver.s_back_to_play_when_done = !Options.Headless;
         if (Options.Autoplay > 0)
         {
             Autoplay = AutoplayDriver.Create(Options.Autoplay);
