@@ -86,6 +86,19 @@ public sealed class BoostMeterBehavior : Behaviour
 
     protected override void Awake() => s_meter = this;
 
+    /// <summary>The bursts are made with the level, so a level-up in play makes nothing new.</summary>
+    protected override void Start()
+    {
+        findSpawner();
+        for (var level = 2; level <= MAX_LEVEL; level++)
+        {
+            if (burstEffect(level) is { } burst)
+            {
+                m_spawner_relay?.prepare(burst);
+            }
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (s_meter == this)

@@ -135,31 +135,31 @@ public static class HudBoost
         }
     }
 
-    /// <summary>Sparks in the level's colour bursting from the spawner's place, once.</summary>
+    /// <summary>Sparks of a level-up burst; more and faster for higher levels.</summary>
+    private const int BASE_SPARKS = 14;
+
+    /// <summary>Sparks in the level's colour bursting from the spawner's place, once each time it plays.</summary>
     private static GameObjectTemplate Burst(int level) => new(level + "x multiplier burst", go =>
     {
-        var colour = BoostMeterBehavior.FILL_COLOR[level - 1];
-        var emitter = go.AddComponent(new ParticleEmitter
+        var count = BASE_SPARKS + 2 * level;
+        var sparks = new SpriteRenderer[count];
+        var velocities = new Vector2[count];
+        for (var i = 0; i < count; i++)
         {
-            RateOverTime = 0f,
-            Looping = false,
-            Duration = 1.5f,
-            MaxParticles = 80,
-            Shape = ParticleShape.Circle,
-            ShapeRadius = 0.2f,
-            StartSpeed = new FloatRange(2.5f, 6f + level),
-            StartSize = new FloatRange(0.25f, 0.55f),
-            StartLifetime = new FloatRange(0.4f, 0.9f),
-            StartColor = new ColorRange(colour, Color.Lerp(colour, Color.White, 0.5f)),
-            StartAngularVelocity = new FloatRange(-360f, 360f),
-            GravityModifier = 0.4f,
-            SizeAtDeath = 0.2f,
-            AlphaAtDeath = 0f,
-            SimulationSpace = ParticleSimulationSpace.World,
-            Sprite = s_spark,
+            var spark = new GameObject("Spark " + i);
+            spark.Transform.SetParent(go.Transform, false);
+            sparks[i] = spark.AddComponent(new SpriteRenderer { Sprite = s_spark, SortingOrder = 70 });
+            // Spread round the circle by the golden angle, mostly up and to the left (the spawner sits in the corner).
+            var angle = MathF.PI * 0.5f + i * 2.39996f;
+            var speed = (7f + level) * (0.5f + 0.5f * Art.ArtKit.Hash(level, i));
+            velocities[i] = new Vector2(MathF.Cos(angle) * speed - 3f, MathF.Sin(angle) * speed + 3f);
+        }
+        go.AddComponent(new MultiplierBurst
+        {
+            m_sparks = sparks,
+            m_velocities = velocities,
+            m_colour = Color.Lerp(BoostMeterBehavior.FILL_COLOR[level - 1], Color.White, 0.2f),
         });
-        emitter.AddBurst(0f, 30 + 8 * level);
-        go.AddComponent(new ParticleRenderer { SortingOrder = 70 });
     });
 
     private static void DrawSpark(SKCanvas canvas, int width, int height)

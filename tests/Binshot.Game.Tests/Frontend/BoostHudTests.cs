@@ -126,7 +126,6 @@ public sealed class BoostHudTests : IDisposable
         if (!boost_available)
         {
             TimedBoostManager.suppressMultiplierOffer(5f);
-            m_host.RunFrame();
         }
         UserdataManager.incrementPaperPoints(30);
 

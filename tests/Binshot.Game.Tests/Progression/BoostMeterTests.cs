@@ -38,7 +38,10 @@ public sealed class BoostMeterTests
             fills.Add(Meter(play).FillAmount);
             for (var level = 2; level <= 6; level++)
             {
-                m_most_sparks = Math.Max(m_most_sparks, BurstInScene(level)?.GetComponent<ParticleEmitter>()?.ParticleCount ?? 0);
+                if (BurstInScene(level)?.GetComponent<MultiplierBurst>() is { Playing: true } burst)
+                {
+                    m_most_sparks = Math.Max(m_most_sparks, burst.m_sparks.Length);
+                }
             }
         }
         return fills;
@@ -86,7 +89,8 @@ public sealed class BoostMeterTests
         Assert.Equal(BoostMeterBehavior.FILL_COLOR[2], meter.m_circle!.color);
         Assert.True(play.Host.Audio.WasPlayed(BoostMeterBehavior.MAX_SOUND));
         Assert.Equal(3, meter.BurstLevel);
-        Assert.True(m_most_sparks > 20, "the burst's sparks fly");
+        Assert.True(m_most_sparks >= 20, "the burst's sparks fly");
+        Assert.False(BurstInScene(3)!.GetComponent<MultiplierBurst>()!.Playing);
         Assert.True(meter.m_3x_pulse_effect!.ActiveSelf);
         Assert.False(meter.m_2x_pulse_effect!.ActiveSelf);
         Assert.Equal((3, 0), (UserdataManager.getMultiplierStateForLevel(EasyRoom.Name).level, UserdataManager.getMultiplierStateForLevel(EasyRoom.Name).progress));
