@@ -5,6 +5,7 @@ using Binshot.Game.Frontend;
 using Binshot.Game.Gameplay;
 using Binshot.Game.Progression;
 using Binshot.Game.Services;
+using Velloran.Native;
 
 namespace Binshot.App;
 
@@ -33,6 +34,7 @@ internal static class Content
     {
         Autoplay = null;
         Fire = null;
+        s_panelAsked = false;
         if (Options.Demo)
         {
             DemoScene.Register();
@@ -79,6 +81,29 @@ internal static class Content
     /// <summary>Seconds into the meter's level-up burst when it is at its fullest.</summary>
     private const float LevelUpShotSeconds = 0.1f;
 
+    // Whether this run's screenshot has asked for its game-service panel yet.
+    [ProcessWide("asked once per run, cleared when the content is installed")]
+    private static bool s_panelAsked;
+
+    /// <summary>Opens the panel once the HUD is up and someone is signed in; true once it has been on screen for a few frames.</summary>
+    private static bool PanelShown(ShellGameServicePanelKind kind)
+    {
+        var hud = EngineObject.FindObjectOfType<HUDRelay>();
+        if (!s_panelAsked && hud is not null && GameManager.getInstance()?.TossingPermitted == true && GameServiceManager.isLoggedIn())
+        {
+            s_panelAsked = true;
+            if (kind == ShellGameServicePanelKind.Leaderboards)
+            {
+                hud.showLeaderboards();
+            }
+            else
+            {
+                hud.showAchievements();
+            }
+        }
+        return EngineObject.FindObjectOfType<GameServicePanelLayer>() is { ShownFrames: >= 20 } layer && layer.ShownKind == kind;
+    }
+
     private static ThrowFeedback? Feedback() => EngineObject.FindObjectOfType<ThrowFeedback>();
 
     private static AnimatorStateInfo? BossState() => EngineObject.FindObjectOfType<BossSensor>()?.m_boss_controller?.GetCurrentStateInfo(0);
@@ -101,6 +126,8 @@ internal static class Content
         ScreenshotMoment.Asleep => BossState() is { Name: "Asleep", NormalizedTime: >= 0.14f },
         ScreenshotMoment.Fire => Fire is { SecondsBurning: >= FireShotSeconds },
         ScreenshotMoment.Startled => BossState() is { } state && state.Name.StartsWith("Hit", StringComparison.Ordinal) && state.NormalizedTime * state.Length >= 0.15f,
+        ScreenshotMoment.Leaderboards => PanelShown(ShellGameServicePanelKind.Leaderboards),
+        ScreenshotMoment.Achievements => PanelShown(ShellGameServicePanelKind.Achievements),
         ScreenshotMoment.LevelUp => BoostMeterBehavior.s_meter is { BurstAt: { } burst } && Time.Seconds - burst >= LevelUpShotSeconds,
         _ => Autoplay is { } driver && driver.Finished,
     };
