@@ -104,6 +104,7 @@ public sealed partial class HUDRelay : Behaviour
 
     protected override void Start()
     {
+        Accessibility.load();
         m_world_camera = GameObject.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();
         m_swipe_arrow_base?.SetActive(false);
         GameManager.newLevelLoaded();
@@ -129,6 +130,7 @@ public sealed partial class HUDRelay : Behaviour
         wireRewindOffer();
         wireAdsToggle();
         wireShareStatisticsToggle();
+        wireAccessibilityToggles();
         bindMenus();
         preloadVideoAd();
         Log.Info("HUD ready.");
@@ -408,6 +410,7 @@ public sealed partial class HUDRelay : Behaviour
         }
         var screen = camera!.WorldToScreenPoint(world);
         rect.anchor_min = rect.anchor_max = Vector2.Zero;
+        rect.pinned_to_room = true;
         rect.anchored_position = new Vector2(screen.X / UiSystem.Scale + offset.X, screen.Y / UiSystem.Scale + offset.Y);
     }
 }
