@@ -46,4 +46,7 @@ public sealed record AppOptions
 
     /// <summary>Offer the debug panel in the menu.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>Throwable thrown this session instead of the paper ball, or null.</summary>
+    public string? Throwable { get; init; }
 }

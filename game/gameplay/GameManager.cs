@@ -129,7 +129,8 @@ public sealed class GameManager : Behaviour
 
     private IEnumerator startUp()
     {
-        bz1_ball = Resources.LoadAll<GameObjectTemplate>(THROWABLE_FOLDER).FirstOrDefault();
+        // The folder holds every throwable; the classic game's own is the paper ball.
+        bz1_ball = Resources.Load<GameObjectTemplate>(THROWABLE_FOLDER + PAPER_BALL) ?? Resources.LoadAll<GameObjectTemplate>(THROWABLE_FOLDER).FirstOrDefault();
         if (bz1_ball is null)
         {
             Log.Error("No throwable template found in " + THROWABLE_FOLDER);
@@ -199,7 +200,7 @@ public sealed class GameManager : Behaviour
         // Before the first ball, so that a replay's throws come in the frame order a player's do.
         Replays.attach(this);
         m_active_balls = new List<GameObject>();
-        m_active_ball_name = UserdataManager.getCurrentThrowable();
+        m_active_ball_name = ThrowableChoice.Current(UserdataManager.getCurrentThrowable());
         setupPrototypeBall(m_active_ball_name);
         createNewBall();
         setupLevel();
@@ -230,14 +231,23 @@ public sealed class GameManager : Behaviour
         }
     }
 
-    /// <summary>Chooses the template for new throwables; only the paper ball exists here.</summary>
+    /// <summary>
+    /// Chooses the template for new throwables: the paper ball, or the throwable chosen for the session
+    /// (<see cref="ThrowableChoice"/>); any other name is refused and the paper ball used.
+    /// </summary>
     public void setupPrototypeBall(string ball_name = PAPER_BALL)
     {
-        if (ball_name != PAPER_BALL)
-        {
-            Log.Error("Attempting to select a special throwable object in BZ1");
-        }
         active_prototype_ball = bz1_ball;
+        if (ball_name == PAPER_BALL)
+        {
+            return;
+        }
+        if (ThrowableChoice.IsChosen(ball_name) && Resources.Load<GameObjectTemplate>(THROWABLE_FOLDER + ball_name) is { } chosen)
+        {
+            active_prototype_ball = chosen;
+            return;
+        }
+        Log.Error("Attempting to select a special throwable object in BZ1");
     }
 
     private void setupLevel()
