@@ -466,6 +466,7 @@ public sealed partial class HUDRelay
         Bind(m_privacy_button, showPrivacyPolicy);
         Bind(m_rating_button, showRatingsDialog);
         Bind(m_support_button, contactCustomerSupport);
+        bindStatistics();
         setLoginButtonState();
     }
 

@@ -96,6 +96,8 @@ public static class HudScene
         hud.AddComponent(new SoundCaptions());
         // Over the cards and the throw feedback, under the popups (a popup opened from the menu shows over it).
         hud.AddComponent(new MenuCanvas { relay = relay, SortingOrder = 12 });
+        // Over the menu it is opened from.
+        hud.AddComponent(new StatisticsCanvas { relay = relay, SortingOrder = 13 });
         hud.AddComponent(new HudPopups { relay = relay, SortingOrder = 13 });
     }
 
