@@ -86,7 +86,10 @@ public static class StatisticsPlots
         var xTicks = new List<(double, string)>();
         for (var n = first + 1; n <= first + Math.Max(shown, 1); n++)
         {
-            if ((n - first - 1) % xStep == 0 || n == first + shown)
+            // The newest streak is always named, unless a regular tick stands too close to it.
+            var regular = (n - first - 1) % xStep == 0;
+            var newest = n == first + shown && (n - first - 1) % xStep > xStep / 2;
+            if (regular || newest)
             {
                 xTicks.Add((n, "#" + n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
             }
