@@ -42,6 +42,7 @@ public sealed class TextFitTests
         new(@"^(exit|cancel|okay|rating_yes_text|rating_no_text|application_update_(yes|no|later)|login_ggs_button|purchasing_unavailable_ok|menu_close)$"),
         new(@"^(new_best_banner|streak_milestone_banner)$"),
         new(@"^menu_sound_(on|off)$"),
+        new(@"^gs_(not_ranked|no_scores)$"),
     ];
 
     /// <summary>Table texts no widget of the game's own draws, and where they go instead.</summary>
@@ -51,6 +52,60 @@ public sealed class TextFitTests
         ["menu_sign"] = "painted on the room's sign in the scene, not in a widget",
         ["current_score"] = "only its figure, the streak's number, in every language",
         ["menu_debug"] = "the debug page's tab, offered only with --debug to developers",
+        ["stats_date_format"] = "a date pattern the figures are written with, not a text",
+        ["stats_day_format"] = "a date pattern the figures are written with, not a text",
+        ["stats_culture"] = "the culture name the plots' numbers are written in, not a text",
+        ["stats_by_wind_title"] = "drawn into the plot's picture, laid out by the plotting library",
+        ["stats_wind_axis"] = "drawn into the plot's picture, laid out by the plotting library",
+        ["stats_streaks_title"] = "drawn into the plot's picture, laid out by the plotting library",
+        ["stats_streaks_axis"] = "drawn into the plot's picture, laid out by the plotting library",
+        ["stats_length_axis"] = "drawn into the plot's picture, laid out by the plotting library",
+        ["stats_per_day_title"] = "drawn into the plot's picture, laid out by the plotting library",
+        ["stats_day_axis"] = "drawn into the plot's picture, laid out by the plotting library",
+        ["stats_no_throws"] = "drawn into the plot's picture, laid out by the plotting library",
+        ["stats_no_streaks"] = "drawn into the plot's picture, laid out by the plotting library",
+        ["stats_previous_room"] = "the name of the statistics screen's arrow button, which shows a picture",
+        ["stats_next_room"] = "the name of the statistics screen's arrow button, which shows a picture",
+    };
+
+    /// <summary>
+    /// Texts of the store and the boost pieces of the layout with paper points, which the classic layout
+    /// hides, and texts this walk does not reach yet. Listed so that a new text cannot slip by unmeasured.
+    /// </summary>
+    private static readonly Dictionary<string, string> s_notWalked = new()
+    {
+        ["paper_ball_name"] = "the store, hidden in the classic layout",
+        ["paper_ball_description"] = "the store, hidden in the classic layout",
+        ["bigger_basket_name"] = "the store, hidden in the classic layout",
+        ["bigger_basket_description"] = "the store, hidden in the classic layout",
+        ["rewind_description"] = "the store, hidden in the classic layout",
+        ["vacuum_name"] = "the store, hidden in the classic layout",
+        ["vacuum_description"] = "the store, hidden in the classic layout",
+        ["multiplier_boost_name"] = "the store, hidden in the classic layout",
+        ["multiplier_boost_description"] = "the store, hidden in the classic layout",
+        ["off_switch_name"] = "the store, hidden in the classic layout",
+        ["off_switch_description"] = "the store, hidden in the classic layout",
+        ["freeze_name"] = "the store, hidden in the classic layout",
+        ["freeze_description"] = "the store, hidden in the classic layout",
+        ["pp_boost_tab"] = "the boost pieces, hidden in the classic layout",
+        ["pp_boost_offer_title"] = "the boost pieces, hidden in the classic layout",
+        ["pp_boost_offer_body"] = "the boost pieces, hidden in the classic layout",
+        ["pp_boost_picker_title"] = "the boost pieces, hidden in the classic layout",
+        ["pp_boost_picker_hint"] = "the boost pieces, hidden in the classic layout",
+        ["pp_boost_start"] = "the boost pieces, hidden in the classic layout",
+        ["insufficient_funds_title"] = "the boost pieces, hidden in the classic layout",
+        ["insufficient_funds_body"] = "the boost pieces, hidden in the classic layout",
+        ["insufficient_funds_show_me"] = "the boost pieces, hidden in the classic layout",
+        ["no_thanks"] = "the boost pieces, hidden in the classic layout",
+        ["replay_marker"] = "not reached yet: the replay badge, up while a replay plays",
+        ["replay_over"] = "not reached yet: the replay badge, up while a replay plays",
+        ["replay_hint_esc"] = "not reached yet: the replay badge, up while a replay plays",
+        ["caption_in"] = "not reached yet: the sound captions, shown when switched on",
+        ["caption_bounce_in"] = "not reached yet: the sound captions, shown when switched on",
+        ["caption_out"] = "not reached yet: the sound captions, shown when switched on",
+        ["caption_applause"] = "not reached yet: the sound captions, shown when switched on",
+        ["gs_unlocked_on"] = "not reached yet: an unlocked achievement's date in the achievements panel",
+        ["stats_loading"] = "not reached yet: the statistics screen while its figures are worked out",
     };
 
     private sealed record Slot(Widget Label, string Where);
@@ -106,11 +161,11 @@ public sealed class TextFitTests
                 }
             }
         }
-        var unmeasured = english.Keys.Where(k => !measured.Contains(k) && !s_notInAWidget.ContainsKey(k)).ToList();
+        var unmeasured = english.Keys.Where(k => !measured.Contains(k) && !s_notInAWidget.ContainsKey(k) && !s_notWalked.ContainsKey(k)).ToList();
 
         Assert.True(failures.Count == 0, "Texts that do not fit their widget:\n" + string.Join("\n", failures.Distinct())
             + "\n\n(Texts not met on these screens: " + string.Join(", ", unmeasured) + ")");
-        Assert.NotEmpty(measured);
+        Assert.True(unmeasured.Count == 0, "Texts never met in a widget (show them on a screen above, or say where they go):\n" + string.Join("\n", unmeasured));
     }
 
     /// <summary>The screens a player meets, each looked at once it is up.</summary>
