@@ -26,11 +26,12 @@ public static class Program
         var noAds = new Option<bool>("--no-ads") { Description = "No banners or interstitials this run; the rewarded video of the rewind stays." };
         var screenshotAt = new Option<ScreenshotMoment?>("--screenshot-at") { Description = "With --screenshot: take it at flight (the first throw in the air), made (a ball dropping in once the streak has begun), mission (a mission card on screen), reward (a mission reward card on screen), achievement (an achievement popup on screen), points (the first basket's points flying to the score), best (the New best! banner), lost (a lost streak shaking loose), hint (a failed flick's hint), paused (the pause overlay), asleep (the Hard room's boss asleep), startled (the boss hit by a throw) or done (all throws ended, the default); flight, made and done need --autoplay." };
 
+        var measureFrames = new Option<int>("--measure-frames") { Description = "Once the room is ready to throw, count N frames, print their CPU time and exit (the frame-cost bench).", DefaultValueFactory = _ => 0 };
         var desktopEntry = new Option<DirectoryInfo?>("--write-desktop-entry") { Description = "Write binshot.desktop and binshot.png for the game in this folder, and exit (the publish step does this)." };
 
         var root = new RootCommand("Binshot: flick the paper ball into the basket.")
         {
-            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports, analytics, demo, level, autoplay, screenshotAt, noAds, debug, desktopEntry,
+            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports, analytics, demo, level, autoplay, screenshotAt, noAds, debug, measureFrames, desktopEntry,
         };
         root.SetAction(parse =>
         {
@@ -67,6 +68,11 @@ public static class Program
                 Console.Error.WriteLine("--screenshot-at needs --screenshot FILE, and flight, made and done need --autoplay N.");
                 return 1;
             }
+            if (parse.GetValue(measureFrames) is < 0 and var negativeCount)
+            {
+                Console.Error.WriteLine($"--measure-frames {negativeCount}: the number of frames cannot be negative.");
+                return 1;
+            }
             var (width, height) = ParseSize(parse.GetValue(size));
             var shot = parse.GetValue(screenshot);
             var host = new HostOptions
@@ -80,6 +86,7 @@ public static class Program
                 Fullscreen = parse.GetValue(fullscreen),
                 // A screenshot keeps the default size, so that shots compare from run to run.
                 FitToDisplay = parse.GetValue(size) is null && shot is null,
+                MeasureFrames = parse.GetValue(measureFrames),
             };
             return Launcher.Run(new AppOptions
             {

@@ -21,6 +21,21 @@ public static class Program
             RoomScenario.Run(args.Length > 1 && int.TryParse(args[1], out var repeats) && repeats > 0 ? repeats : 5);
             return;
         }
+        if (args.Length > 0 && args[0] == "startup")
+        {
+            StartupBench.Run(args);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "frame-cost")
+        {
+            FrameCostBench.Run(args);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "pixel-reference")
+        {
+            PixelReference.Run(args);
+            return;
+        }
         if (args.Length > 1 && args[0] == "dump-art")
         {
             ArtDump.Run(args[1]);

@@ -26,6 +26,9 @@ public sealed record HostOptions
     /// <summary>A line the window shows over the play area all through the run (progress not being saved), or null.</summary>
     public string? Notice { get; init; }
 
+    /// <summary>Once the first throw is permitted, count this many frames, log their CPU time and exit; 0 for no count.</summary>
+    public int MeasureFrames { get; init; }
+
     /// <summary>The scene the host opens first.</summary>
     public string StartScene { get; init; } = string.Empty;
 }

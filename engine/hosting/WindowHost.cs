@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Binshot.Engine.Audio;
 using Binshot.Engine.Rendering;
 using Binshot.Engine.Storage;
@@ -19,7 +20,7 @@ namespace Binshot.Engine.Hosting;
 public sealed class WindowHost : Game
 {
     private readonly GraphicsDeviceManager m_graphics;
-    private readonly HostOptions m_options;
+    private HostOptions m_options;
     private readonly Action? m_content;
     private readonly SoundBank? m_sounds;
     private readonly DrawingRecipe? m_icon;
@@ -52,6 +53,9 @@ public sealed class WindowHost : Game
     private KeyboardState m_previousKeys;
     private Rectangle? m_fitted;
     private WindowPlacement? m_restored;
+    private long m_measuredFrom = -1;
+    private TimeSpan m_measuredCpu;
+    private double m_measuredWall;
 
     static WindowHost()
     {
@@ -250,6 +254,10 @@ public sealed class WindowHost : Game
             Log.Info($"First frame presented {FirstFrameSeconds * 1000:0} ms after the window host started, {Milestones.SinceProcessStart() * 1000:0} ms after the process started.");
             Milestones.Reach(Milestones.FirstFrame);
         }
+        if (m_options.MeasureFrames > 0)
+        {
+            MeasureFrames();
+        }
         if (m_exitAfterPresent)
         {
             var (update, draw, fps) = AveragedFigures.Fps > 0 ? AveragedFigures : m_overlay.Current();
@@ -257,6 +265,39 @@ public sealed class WindowHost : Game
             m_exitingByHost = true;
             Exit();
         }
+    }
+
+    /// <summary>The frame-cost count: from the first frame a throw is permitted, the process's CPU time over the next frames.</summary>
+    private void MeasureFrames()
+    {
+        if (m_measuredFrom < 0)
+        {
+            if (Milestones.Reached(Milestones.FirstThrowPermitted))
+            {
+                m_measuredFrom = Time.FrameCount;
+                m_measuredCpu = ProcessCpu();
+                m_measuredWall = m_clock.Elapsed.TotalSeconds;
+            }
+            return;
+        }
+        if (Time.FrameCount - m_measuredFrom < m_options.MeasureFrames)
+        {
+            return;
+        }
+        var cpu = (ProcessCpu() - m_measuredCpu).TotalSeconds;
+        var line = string.Create(CultureInfo.InvariantCulture,
+            $"Frame cost: {m_options.MeasureFrames} frames at {m_box.WindowWidth}x{m_box.WindowHeight}, {cpu:0.000} s CPU, {m_clock.Elapsed.TotalSeconds - m_measuredWall:0.000} s wall");
+        Log.Info(line);
+        Console.WriteLine(line);
+        m_options = m_options with { MeasureFrames = 0 };
+        m_exitingByHost = true;
+        Exit();
+    }
+
+    private static TimeSpan ProcessCpu()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
     }
 
     /// <summary>The window's close button: the game may keep the window open to ask first.</summary>
