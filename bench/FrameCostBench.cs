@@ -6,7 +6,9 @@ namespace Binshot.Bench;
 /// <summary>
 /// CPU seconds of the whole process for 600 frames at 720x1280: the game idling in the Easy room
 /// (counted from the first frame a throw is permitted) against a bare MonoGame window clearing and
-/// presenting (counted after 60 frames to settle), alternating on one virtual screen.
+/// presenting (counted after 60 frames to settle), and the bare window drawing one opaque picture
+/// over the whole window each frame (the least a game showing a room must draw), in turn on one
+/// virtual screen.
 /// `dotnet run --project bench -c Release -- frame-cost [--runs N] [--game "[NAME=VALUE …] PATH"]…`
 /// </summary>
 internal static partial class FrameCostBench
@@ -26,6 +28,7 @@ internal static partial class FrameCostBench
         Console.WriteLine($"Frame cost: {runs} rounds of {Frames} frames at {WholeProcess.Window} on display {display.Name}, the bare window and {games.Count} game build(s) in turn; load average {StartupBench.LoadAverage()}");
 
         var bareCpu = new List<double>();
+        var pictureCpu = new List<double>();
         var gameCpu = games.Select(_ => new List<double>()).ToList();
         for (var round = 0; round < runs; round++)
         {
@@ -37,7 +40,9 @@ internal static partial class FrameCostBench
                 {
                     var (cpu, wall) = Cost(WholeProcess.Run(bare, display.Name, ["--window", WholeProcess.Window, "--frames", Frames.ToString(CultureInfo.InvariantCulture)], s_timeout));
                     bareCpu.Add(cpu);
-                    line += string.Create(CultureInfo.InvariantCulture, $"  bare {cpu:0.000} s CPU ({wall:0.0} s wall)");
+                    var (withPicture, pictureWall) = Cost(WholeProcess.Run(bare, display.Name, ["--window", WholeProcess.Window, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--picture"], s_timeout));
+                    pictureCpu.Add(withPicture);
+                    line += string.Create(CultureInfo.InvariantCulture, $"  bare {cpu:0.000} s CPU ({wall:0.0} s wall)  bare+picture {withPicture:0.000} s CPU ({pictureWall:0.0} s wall)");
                     continue;
                 }
                 var dataDir = WholeProcess.NewDataDir();
@@ -57,12 +62,15 @@ internal static partial class FrameCostBench
 
         Console.WriteLine();
         Console.WriteLine($"{"bare window, CPU s for " + Frames + " frames",-48} {WholeProcess.Spread(bareCpu, "0.000")}");
+        Console.WriteLine($"{"bare window + one picture, CPU s",-48} {WholeProcess.Spread(pictureCpu, "0.000")}");
+        Console.WriteLine($"{"  ratio, bare + picture / bare",-48} {WholeProcess.Spread(pictureCpu.Select((c, i) => c / bareCpu[i]).ToList(), "0.00")}");
         for (var g = 0; g < games.Count; g++)
         {
             Console.WriteLine($"game: {games[g].Label}");
             Console.WriteLine($"  {"CPU s for " + Frames + " frames",-46} {WholeProcess.Spread(gameCpu[g], "0.000")}");
             Console.WriteLine($"  {"CPU ms per frame",-46} {WholeProcess.Spread(gameCpu[g].Select(c => c * 1000 / Frames).ToList(), "0.00")}");
             Console.WriteLine($"  {"ratio, game / bare (pair by pair)",-46} {WholeProcess.Spread(gameCpu[g].Select((c, i) => c / bareCpu[i]).ToList(), "0.00")}   goal <= 1.30");
+            Console.WriteLine($"  {"ratio, game / bare + picture",-46} {WholeProcess.Spread(gameCpu[g].Select((c, i) => c / pictureCpu[i]).ToList(), "0.00")}");
         }
         Console.WriteLine($"load average at the end: {StartupBench.LoadAverage()}");
     }

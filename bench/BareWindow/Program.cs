@@ -8,8 +8,10 @@ namespace Binshot.Bench.BareWindow;
 /// <summary>
 /// A MonoGame DesktopGL window that clears and presents, nothing else: what a window costs on this
 /// machine, for the game to be measured against.
-/// Arguments: [--window WxH] [--frames N]. Without --frames it exits after its first frame;
-/// with it, after 60 frames to settle it counts N frames and prints their CPU time.
+/// Arguments: [--window WxH] [--frames N] [--picture]. Without --frames it exits after its first
+/// frame; with it, after 60 frames to settle it counts N frames and prints their CPU time. With
+/// --picture each frame also draws one opaque picture over the whole window: the least any game
+/// that shows a room must draw.
 /// </summary>
 public sealed class BareWindowGame : Game
 {
@@ -17,13 +19,17 @@ public sealed class BareWindowGame : Game
 
     private readonly GraphicsDeviceManager m_graphics;
     private readonly int m_frames;
+    private readonly bool m_picture;
+    private SpriteBatch? m_batch;
+    private Texture2D? m_texture;
     private int m_presented;
     private TimeSpan m_cpuAtStart;
     private Stopwatch? m_wall;
 
-    public BareWindowGame(int width, int height, int frames)
+    public BareWindowGame(int width, int height, int frames, bool picture)
     {
         m_frames = frames;
+        m_picture = picture;
         // The same settings as the game's window host.
         m_graphics = new GraphicsDeviceManager(this)
         {
@@ -40,9 +46,20 @@ public sealed class BareWindowGame : Game
 
     public static int Main(string[] args)
     {
-        var (width, height, frames) = (720, 1280, 0);
-        for (var i = 0; i + 1 < args.Length; i += 2)
+        var (width, height, frames, picture) = (720, 1280, 0, false);
+        for (var i = 0; i < args.Length; i += 2)
         {
+            if (args[i] == "--picture")
+            {
+                picture = true;
+                i--;
+                continue;
+            }
+            if (i + 1 >= args.Length)
+            {
+                Console.Error.WriteLine($"{args[i]} needs a value.");
+                return 1;
+            }
             switch (args[i])
             {
                 case "--window":
@@ -54,18 +71,41 @@ public sealed class BareWindowGame : Game
                     frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
                     break;
                 default:
-                    Console.Error.WriteLine($"Unknown argument {args[i]}; expected --window WxH or --frames N.");
+                    Console.Error.WriteLine($"Unknown argument {args[i]}; expected --window WxH, --frames N or --picture.");
                     return 1;
             }
         }
-        using var game = new BareWindowGame(width, height, frames);
+        using var game = new BareWindowGame(width, height, frames, picture);
         game.Run();
         return 0;
+    }
+
+    protected override void LoadContent()
+    {
+        if (!m_picture)
+        {
+            return;
+        }
+        var (width, height) = (m_graphics.PreferredBackBufferWidth, m_graphics.PreferredBackBufferHeight);
+        var pixels = new Color[width * height];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = new Color(i % width * 255 / width, i / width * 255 / height, 128);
+        }
+        m_texture = new Texture2D(GraphicsDevice, width, height);
+        m_texture.SetData(pixels);
+        m_batch = new SpriteBatch(GraphicsDevice);
     }
 
     protected override void Draw(GameTime gameTime)
     {
         GraphicsDevice.Clear(Color.CornflowerBlue);
+        if (m_batch is not null && m_texture is not null)
+        {
+            m_batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
+            m_batch.Draw(m_texture, Vector2.Zero, Color.White);
+            m_batch.End();
+        }
         base.Draw(gameTime);
     }
 

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using SkiaSharp;
 using Xunit.Abstractions;
 
@@ -35,6 +36,7 @@ public sealed class EasyRoomPixelTests(ITestOutputHelper output)
         File.Delete(shot);
         Assert.Equal((reference.Width, reference.Height), (bitmap.Width, bitmap.Height));
         var (compared, differing, worst) = (0, 0, 0);
+        Rectangle? where = null;
         for (var y = 0; y < bitmap.Height; y++)
         {
             for (var x = 0; x < bitmap.Width; x++)
@@ -46,10 +48,14 @@ public sealed class EasyRoomPixelTests(ITestOutputHelper output)
                 compared++;
                 var distance = Distance(bitmap.GetPixel(x, y), reference.GetPixel(x, y));
                 worst = Math.Max(worst, distance);
-                differing += distance > Tolerance ? 1 : 0;
+                if (distance > Tolerance)
+                {
+                    differing++;
+                    where = where is { } seen ? Rectangle.Union(seen, new Rectangle(x, y, 1, 1)) : new Rectangle(x, y, 1, 1);
+                }
             }
         }
-        output.WriteLine($"{differing} of {compared} compared pixels differ by more than {Tolerance}; the largest difference is {worst}.");
+        output.WriteLine($"{differing} of {compared} compared pixels differ by more than {Tolerance}; the largest difference is {worst}{(where is { } box ? $", all within {box}" : "")}.");
         Assert.True(compared > bitmap.Width * bitmap.Height * 0.9, "the mask of moving parts leaves too little to compare");
         Assert.True(differing <= compared * AllowedShare, $"{differing} of {compared} pixels differ from the reference by more than {Tolerance} (largest {worst})");
     }
