@@ -36,6 +36,8 @@ public sealed class WindowHost : Game
     private UiSystem? m_ui;
     private SpriteBatch? m_batch;
     private RenderTarget2D? m_playArea;
+    private bool m_direct;
+    private bool? m_loggedDirect;
     private Letterbox m_box;
     private double m_lastFrame = -1;
     private double m_frameUpdateMs;
@@ -219,14 +221,17 @@ public sealed class WindowHost : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (!m_drawPending || m_playArea is null || m_batch is null)
+        if (!m_drawPending || (m_playArea is null && !m_direct) || m_batch is null)
         {
             return;
         }
         m_drawPending = false;
         var started = m_clock.Elapsed.TotalMilliseconds;
-        GraphicsDevice.SetRenderTarget(null);
-        Compose(new Point(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight));
+        if (!m_direct)
+        {
+            GraphicsDevice.SetRenderTarget(null);
+            Compose(new Point(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight));
+        }
         var lastFrame = (m_options.Frames > 0 && Time.FrameCount >= m_options.Frames) || m_options.StopWhen?.Invoke() == true;
         if (lastFrame && m_options.ScreenshotPath is { } path)
         {
@@ -343,7 +348,7 @@ public sealed class WindowHost : Game
 
     private void RenderPlayArea()
     {
-        if (m_playArea is null || m_renderer is null || m_batch is null)
+        if ((m_playArea is null && !m_direct) || m_renderer is null || m_batch is null)
         {
             return;
         }
@@ -355,7 +360,8 @@ public sealed class WindowHost : Game
             m_ui = new UiSystem(this);
             m_input.Ui = m_ui;
         }
-        GraphicsDevice.SetRenderTarget(m_playArea);
+        // Straight into the window when the play area fills it; a target only when there are bars round it.
+        GraphicsDevice.SetRenderTarget(m_direct ? null : m_playArea);
         m_renderer.Draw();
         try
         {
@@ -365,9 +371,12 @@ public sealed class WindowHost : Game
         {
             Log.Exception(e);
         }
-        m_overlay.Draw(m_batch, m_playArea.Height);
-        m_notice?.Draw(m_batch, m_playArea.Width, m_playArea.Height);
-        GraphicsDevice.SetRenderTarget(null);
+        m_overlay.Draw(m_batch, Screen.Height);
+        m_notice?.Draw(m_batch, Screen.Width, Screen.Height);
+        if (!m_direct)
+        {
+            GraphicsDevice.SetRenderTarget(null);
+        }
         m_frameDrawMs = m_clock.Elapsed.TotalMilliseconds - started;
     }
 
@@ -384,6 +393,11 @@ public sealed class WindowHost : Game
 
     private void SaveScreenshot(string path)
     {
+        if (m_direct)
+        {
+            SaveBackBuffer(path);
+            return;
+        }
         // A separate target of the window's size: the window's own buffer may not be readable (offscreen driver).
         using var target = new RenderTarget2D(GraphicsDevice, m_box.WindowWidth, m_box.WindowHeight, false, SurfaceFormat.Color, DepthFormat.None);
         GraphicsDevice.SetRenderTarget(target);
@@ -401,6 +415,23 @@ public sealed class WindowHost : Game
         GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
     }
 
+    /// <summary>The frame drawn straight into the window, read back before it is presented.</summary>
+    private void SaveBackBuffer(string path)
+    {
+        var (width, height) = (GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        var pixels = new Color[width * height];
+        GraphicsDevice.GetBackBufferData(pixels);
+        try
+        {
+            Screenshot.Save(pixels, width, height, path);
+            Log.Info($"Screenshot of frame {Time.FrameCount} written to {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot could not be written to {path}: {e.Message}");
+        }
+    }
+
     /// <summary>Fits the play area to the window; a new size re-makes the target (and, through the size, the art).</summary>
     private void FitPlayArea()
     {
@@ -408,7 +439,7 @@ public sealed class WindowHost : Game
         var window = m_composeAtRequestedSize
             ? new Point(m_options.WindowWidth, m_options.WindowHeight)
             : new Point(parameters.BackBufferWidth, parameters.BackBufferHeight);
-        if (window.X != m_box.WindowWidth || window.Y != m_box.WindowHeight || m_playArea is null)
+        if (window.X != m_box.WindowWidth || window.Y != m_box.WindowHeight || m_box.Area.IsEmpty)
         {
             m_box = Letterbox.Fit(window.X, window.Y);
         }
@@ -420,7 +451,19 @@ public sealed class WindowHost : Game
         Screen.Dpi = 96f * m_input.PixelsPerPoint.Y;
         Screen.SetSize(m_box.Area.Width, m_box.Area.Height);
         Screen.SetWindowSize(window.X, window.Y);
-        if (m_playArea is null || m_playArea.Width != Screen.Width || m_playArea.Height != Screen.Height)
+        // The offscreen driver's window keeps its own size: there the frame is always composed.
+        m_direct = !m_composeAtRequestedSize && m_box.Area == new Rectangle(0, 0, window.X, window.Y);
+        if (m_loggedDirect != m_direct)
+        {
+            m_loggedDirect = m_direct;
+            Log.Info(m_direct ? "The play area fills the window: drawn straight into it." : "The play area is letterboxed: drawn into a target, then into the window between bars.");
+        }
+        if (m_direct)
+        {
+            m_playArea?.Dispose();
+            m_playArea = null;
+        }
+        else if (m_playArea is null || m_playArea.Width != Screen.Width || m_playArea.Height != Screen.Height)
         {
             m_playArea?.Dispose();
             m_playArea = new RenderTarget2D(GraphicsDevice, Screen.Width, Screen.Height, false, SurfaceFormat.Color, DepthFormat.None);

@@ -137,7 +137,7 @@ public sealed class ArtCache : IDisposable
             }
             var texture = new Texture2D(m_device, id.Width, id.Height, false, SurfaceFormat.Color);
             texture.SetData(pixels[i]);
-            m_textures[id] = new Entry(texture) { LastPass = m_pass };
+            m_textures[id] = new Entry(texture) { LastPass = m_pass, Opaque = IsOpaque(pixels[i]) };
             Rasterized++;
         }
     }
@@ -156,6 +156,21 @@ public sealed class ArtCache : IDisposable
         var found = m_textures.TryGetValue((key, size.X, size.Y), out var entry);
         texture = entry?.Texture!;
         return found;
+    }
+
+    /// <summary>Whether the texture held for a key at a size covers every pixel it is drawn over (no blending needed).</summary>
+    public bool IsOpaque(string key, Point size) => m_textures.TryGetValue((key, size.X, size.Y), out var entry) && entry.Opaque;
+
+    private static bool IsOpaque(byte[] rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Ends a drawing pass: textures unused for <see cref="KeepPasses"/> passes are disposed.</summary>
@@ -221,5 +236,7 @@ public sealed class ArtCache : IDisposable
         public Texture2D Texture { get; } = texture;
 
         public long LastPass { get; set; }
+
+        public bool Opaque { get; init; }
     }
 }
