@@ -23,6 +23,9 @@ public sealed record AppOptions
     /// <summary>Summarize the local analytics file and exit.</summary>
     public bool ShowAnalytics { get; init; }
 
+    /// <summary>Print the statistics of every room and exit.</summary>
+    public bool ShowStatistics { get; init; }
+
     /// <summary>Open the demo room instead of the game.</summary>
     public bool Demo { get; init; }
 
@@ -38,6 +41,12 @@ public sealed record AppOptions
     /// <summary>Moment of autoplay at which the window's screenshot is taken, or null for the last frame.</summary>
     public ScreenshotMoment? ScreenshotAt { get; init; }
 
+    /// <summary>Level whose kept best streak is watched instead of play (a catalogue scene name), or null.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Offer the debug panel in the menu.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>Throwable thrown this session instead of the paper ball, or null.</summary>
+    public string? Throwable { get; init; }
 }

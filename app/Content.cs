@@ -19,9 +19,19 @@ internal static class Content
     /// <summary>The autoplay of this run, or null.</summary>
     public static AutoplayDriver? Autoplay { get; private set; }
 
+    /// <summary>The prop set alight for a fire screenshot, or null.</summary>
+    public static FireShowcase? Fire { get; private set; }
+
+    /// <summary>The room a fire screenshot is taken in when no level is asked for: the fig tree by the right fan.</summary>
+    public const string FireRoom = "Medium";
+
+    /// <summary>Seconds a prop burns before the fire screenshot: grown, with a plume of smoke.</summary>
+    private const float FireShotSeconds = 3.2f;
+
     public static void Install()
     {
         Autoplay = null;
+        Fire = null;
         if (Options.Demo)
         {
             DemoScene.Register();
@@ -30,13 +40,22 @@ internal static class Content
         }
         GameContent.Install();
         Game.Frontend.HUDRelay.s_debug_panel_enabled = Options.Debug;
-        // Nobody is there to close an ad while the game plays by itself.
-        AdManager.ads_off_for_run = Options.NoAds || Options.Autoplay > 0;
+        // Nobody is there to close an ad while the game plays by itself, nor one wanted over a replay.
+        AdManager.ads_off_for_run = Options.NoAds || Options.Autoplay > 0 || Options.Replay is not null;
         StartScene = Game.Content.Scenes.StartScene.Name;
         SplashManagerBehavior.s_requested_level = Options.Level ?? string.Empty;
+        ThrowableChoice.Choose(Options.Throwable);
+        Replays.s_requested_level = Options.Replay ?? string.Empty;
+        // Headless, the run ends with the replay; in the window the room is the player's again.
+        ReplayDriver.s_back_to_play_when_done = !Options.Headless;
         if (Options.Autoplay > 0)
         {
             Autoplay = AutoplayDriver.Create(Options.Autoplay);
+        }
+        if (Options.ScreenshotAt == ScreenshotMoment.Fire)
+        {
+            SplashManagerBehavior.s_requested_level = Options.Level ?? FireRoom;
+            Fire = FireShowcase.Create();
         }
     }
 
@@ -76,6 +95,7 @@ internal static class Content
         ScreenshotMoment.Hint => EngineObject.FindObjectOfType<FlickHint>() is { Age: >= 0.3f },
         ScreenshotMoment.Paused => EngineObject.FindObjectOfType<PauseOverlay>() is { PausedFrames: >= 20 },
         ScreenshotMoment.Asleep => BossState() is { Name: "Asleep", NormalizedTime: >= 0.14f },
+        ScreenshotMoment.Fire => Fire is { SecondsBurning: >= FireShotSeconds },
         ScreenshotMoment.Startled => BossState() is { } state && state.Name.StartsWith("Hit", StringComparison.Ordinal) && state.NormalizedTime * state.Length >= 0.15f,
         _ => Autoplay is { } driver && driver.Finished,
     };

@@ -8,6 +8,7 @@ using Binshot.Engine.Storage;
 using Binshot.Game.Content;
 using Binshot.Game.Gameplay;
 using Binshot.Game.Frontend;
+using Binshot.Game.Progression;
 using Velloran.Native;
 using Velloran.Native.Analytics;
 using Velloran.Native.ErrorReporting;
@@ -44,6 +45,10 @@ public static class Launcher
             }
             return 0;
         }
+        if (options.ShowStatistics)
+        {
+            return PrintStatistics();
+        }
         using var folderLock = DataFolderLock.TryTake(AppFolders.Data, out var holder, out var lockProblem);
         if (holder is { } pid)
         {
@@ -53,6 +58,27 @@ public static class Launcher
             return 1;
         }
         return Start(options, lockProblem);
+    }
+
+    /// <summary>The statistics screen's figures from the save, as text; a missing save is not made.</summary>
+    private static int PrintStatistics()
+    {
+        var path = Path.Combine(AppFolders.Data, SettingsStore.FileName);
+        using var store = File.Exists(path) ? new SqliteSettingsStore(path) : null;
+        SettingsStore.Current = store ?? (ISettingsStore)new MemorySettingsStore();
+        try
+        {
+            foreach (var line in StatisticsText.Lines(PlayStatistics.ForAllRooms(ThrowLog.readAll())))
+            {
+                Console.WriteLine(line);
+            }
+            return 0;
+        }
+        finally
+        {
+            ThrowLog.Close();
+            SettingsStore.Current = new MemorySettingsStore();
+        }
     }
 
     private static int ListReports()
@@ -95,6 +121,7 @@ public static class Launcher
             // Whatever is not sent in time stays pending for the next start.
             ErrorReportDelivery.WaitForUploads(TimeSpan.FromSeconds(2));
             AnalyticsLog.Flush();
+            ThrowLog.Close();
             Log.CloseFile();
         }
     }
@@ -105,6 +132,10 @@ public static class Launcher
         using var owned = store as IDisposable;
         using var host = new HeadlessHost(options.Seed, store, Content.Install);
         Log.EchoToConsole = true;
+        if (!ReplayKept())
+        {
+            return 1;
+        }
         var start = Content.StartScene;
         if (start is not null)
         {
@@ -113,6 +144,10 @@ public static class Launcher
         if (Content.Autoplay is { } autoplay)
         {
             return RunAutoplay(host, autoplay, options.Frames);
+        }
+        if (Content.Options.Replay is not null)
+        {
+            return RunReplay(host, options.Frames);
         }
         // The frame that opened the start scene counts: --frames N runs N frames in all.
         var frames = options.Frames > 0 ? options.Frames : 600;
@@ -159,6 +194,36 @@ public static class Launcher
         return 0;
     }
 
+    /// <summary>False, with the reason on stderr, when a replay is asked for a level that keeps none.</summary>
+    private static bool ReplayKept()
+    {
+        if (Content.Options.Replay is not { } level || Replays.HasReplay(level))
+        {
+            return true;
+        }
+        Console.Error.WriteLine($"No replay is kept for {level} yet: the room keeps its best streak once you have made one there.");
+        return false;
+    }
+
+    /// <summary>Runs until the replay has played every throw (or <paramref name="frameCap"/> frames) and prints how it went.</summary>
+    private static int RunReplay(HeadlessHost host, int frameCap)
+    {
+        var cap = frameCap > 0 ? frameCap : 60 * 60 * 30;
+        while (Replays.Current is not { Finished: true } && Time.FrameCount < cap && !Application.QuitRequested)
+        {
+            host.RunFrame();
+        }
+        if (Replays.Current is not { Finished: true } session)
+        {
+            Console.Error.WriteLine($"The replay did not finish in {Time.FrameCount} frames.");
+            return 1;
+        }
+        Console.WriteLine(session.Summary());
+        var matched = session.Matches;
+        Replays.Stop(backToPlay: false);
+        return matched ? 0 : 1;
+    }
+
     private static int RunWindow(HostOptions options)
     {
         var store = OpenStore(out var notice);
@@ -169,6 +234,10 @@ public static class Launcher
             var sounds = new SoundBank();
             GameSounds.RegisterAll(sounds);
             using var host = new WindowHost(options with { Notice = notice }, Content.InstallAndOpen, store, sounds, AppIcon.Draw);
+            if (!ReplayKept())
+            {
+                return 1;
+            }
             if (host.SizeWarning is { } warning)
             {
                 Console.Error.WriteLine(warning);

@@ -19,19 +19,22 @@ public static class Program
         var remoteSettings = new Option<string?>("--remote-settings-url") { Description = "Fetch the remote-settings document from this http(s) URL (also BINSHOT_REMOTE_SETTINGS_URL)." };
         var reports = new Option<bool>("--reports") { Description = "List the stored error reports, newest first, and exit." };
         var analytics = new Option<bool>("--analytics") { Description = "Summarize the local analytics file (events by name, sessions, first and last time) and exit." };
+        var stats = new Option<bool>("--stats") { Description = "Print every room's statistics (best, throws, baskets, hit rate, longest streak, hit rate by wind, streaks, throws per day) and exit." };
         var demo = new Option<bool>("--demo") { Description = "Open the demo room instead of the game." };
         var level = new Option<string?>("--level") { Description = "Start in this level: " + string.Join(", ", LevelNames.All) + "." };
         var autoplay = new Option<int>("--autoplay") { Description = "The game makes N throws by itself; headless, it exits when they are done and prints a summary.", DefaultValueFactory = _ => 0 };
+        var throwable = new Option<string?>("--throwable") { Description = "Throw this instead of the paper ball for the session: " + string.Join(", ", ThrowableNames.All) + "." };
         var debug = new Option<bool>("--debug") { Description = "Offer the debug panel in the menu." };
         var noAds = new Option<bool>("--no-ads") { Description = "No banners or interstitials this run; the rewarded video of the rewind stays." };
-        var screenshotAt = new Option<ScreenshotMoment?>("--screenshot-at") { Description = "With --screenshot: take it at flight (the first throw in the air), made (a ball dropping in once the streak has begun), mission (a mission card on screen), reward (a mission reward card on screen), achievement (an achievement popup on screen), points (the first basket's points flying to the score), best (the New best! banner), lost (a lost streak shaking loose), hint (a failed flick's hint), paused (the pause overlay), asleep (the Hard room's boss asleep), startled (the boss hit by a throw) or done (all throws ended, the default); flight, made and done need --autoplay." };
+        var screenshotAt = new Option<ScreenshotMoment?>("--screenshot-at") { Description = "With --screenshot: take it at flight (the first throw in the air), made (a ball dropping in once the streak has begun), mission (a mission card on screen), reward (a mission reward card on screen), achievement (an achievement popup on screen), points (the first basket's points flying to the score), best (the New best! banner), lost (a lost streak shaking loose), hint (a failed flick's hint), paused (the pause overlay), asleep (the Hard room's boss asleep), startled (the boss hit by a throw), fire (a prop set alight, in Medium unless --level names another room with one) or done (all throws ended, the default); flight, made and done need --autoplay." };
 
         var measureFrames = new Option<int>("--measure-frames") { Description = "Once the room is ready to throw, count N frames, print their CPU time and exit (the frame-cost bench).", DefaultValueFactory = _ => 0 };
+        var replay = new Option<string?>("--replay") { Description = "Watch the kept best streak of this level, then play on; with --headless, print whether every throw came out as recorded and exit." };
         var desktopEntry = new Option<DirectoryInfo?>("--write-desktop-entry") { Description = "Write binshot.desktop and binshot.png for the game in this folder, and exit (the publish step does this)." };
 
         var root = new RootCommand("Binshot: flick the paper ball into the basket.")
         {
-            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports, analytics, demo, level, autoplay, screenshotAt, noAds, debug, measureFrames, desktopEntry,
+            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports, analytics, stats, demo, level, autoplay, screenshotAt, noAds, debug, throwable, measureFrames, desktopEntry, replay,
         };
         root.SetAction(parse =>
         {
@@ -44,6 +47,20 @@ public static class Program
             if (levelName is not null && !LevelNames.TryResolve(levelName, out chosenLevel))
             {
                 Console.Error.WriteLine($"Unknown level '{levelName}'. The levels are: {string.Join(", ", LevelNames.All)}.");
+                return 1;
+            }
+            var throwableName = parse.GetValue(throwable);
+            string? chosenThrowable = null;
+            if (throwableName is not null && !ThrowableNames.TryResolve(throwableName, out chosenThrowable))
+            {
+                Console.Error.WriteLine($"Unknown throwable '{throwableName}'. The throwables are: {string.Join(", ", ThrowableNames.All)}.");
+                return 1;
+            }
+            var replayName = parse.GetValue(replay);
+            string? replayLevel = null;
+            if (replayName is not null && !LevelNames.TryResolve(replayName, out replayLevel))
+            {
+                Console.Error.WriteLine($"Unknown level '{replayName}'. The levels are: {string.Join(", ", LevelNames.All)}.");
                 return 1;
             }
             var throws = parse.GetValue(autoplay);
@@ -97,12 +114,15 @@ public static class Program
                 RemoteSettingsUrl = parse.GetValue(remoteSettings),
                 ListReports = parse.GetValue(reports),
                 ShowAnalytics = parse.GetValue(analytics),
+                ShowStatistics = parse.GetValue(stats),
                 Demo = parse.GetValue(demo),
                 Level = chosenLevel,
                 Autoplay = throws,
                 Debug = parse.GetValue(debug),
+                Throwable = chosenThrowable,
                 ScreenshotAt = moment ?? (shot is not null && throws > 0 ? ScreenshotMoment.Done : null),
                 NoAds = parse.GetValue(noAds),
+                Replay = replayLevel,
             });
         });
         return root.Parse(args).Invoke();

@@ -41,4 +41,7 @@ public enum ScreenshotMoment
 
     /// <summary>The boss (in the Hard room) startled by a throw that hit him.</summary>
     Startled,
+
+    /// <summary>A prop set alight by a burning ball (in the Medium room unless another is asked for), its smoke blown by a fan.</summary>
+    Fire,
 }

@@ -39,6 +39,19 @@ public static class FrameLoop
 
     public static bool IsPaused { get; private set; }
 
+    /// <summary>
+    /// When set, decides each frame's elapsed time from the host's (a replay plays its recorded
+    /// frame times, so a run in the window repeats a recorded one exactly).
+    /// </summary>
+    public static Func<float, float>? ElapsedOverride { get; set; }
+
+    /// <summary>Scaled time gathered toward the next fixed step; a replay puts back the recorded value at a throw.</summary>
+    public static float FixedAccumulator
+    {
+        get => s_fixedAccumulator;
+        set => s_fixedAccumulator = value < 0 || float.IsNaN(value) ? 0 : value;
+    }
+
     public static int BehaviourCount => s_behaviours.Count;
 
     /// <summary>Adds a system once; systems run in the order they were added.</summary>
@@ -111,6 +124,10 @@ public static class FrameLoop
 
     private static void BeginFrame(float elapsedSeconds)
     {
+        if (ElapsedOverride is { } chosen)
+        {
+            elapsedSeconds = chosen(elapsedSeconds);
+        }
         if (elapsedSeconds < 0 || float.IsNaN(elapsedSeconds))
         {
             elapsedSeconds = 0;
@@ -535,6 +552,7 @@ public static class FrameLoop
         s_batchQueue.Clear();
         s_batchDepth = 0;
         s_fixedAccumulator = 0;
+        ElapsedOverride = null;
         IsPaused = false;
         RoutineScheduler.Reset();
     }

@@ -19,6 +19,13 @@ public static class Rng
         s_w = s_z * 1812433253u + 1;
     }
 
+    /// <summary>The source's whole state: put back, the same numbers follow again (a replay pins it at each throw).</summary>
+    public static RngState State
+    {
+        get => new(s_x, s_y, s_z, s_w);
+        set => (s_x, s_y, s_z, s_w) = (value.X, value.Y, value.Z, value.W);
+    }
+
     public static uint NextUInt()
     {
         var t = s_x ^ (s_x << 11);

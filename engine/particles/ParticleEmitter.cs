@@ -179,6 +179,17 @@ public sealed class ParticleEmitter : Component
         m_count = n;
     }
 
+    /// <summary>
+    /// Writes the first <paramref name="count"/> of <paramref name="buffer"/> over the first live particles (no more than
+    /// are alive); the particles after them are kept as they are.
+    /// </summary>
+    public void OverwriteParticles(Particle[] buffer, int count)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        var n = Math.Clamp(count, 0, Math.Min(buffer.Length, m_count));
+        Array.Copy(buffer, m_particles, n);
+    }
+
     /// <summary>Read-only view of the live particles for the renderer.</summary>
     public ReadOnlySpan<Particle> LiveParticles => new(m_particles, 0, m_count);
 

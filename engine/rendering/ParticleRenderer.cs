@@ -8,7 +8,7 @@ namespace Binshot.Engine.Rendering;
 /// Draws the live particles of the <see cref="ParticleEmitter"/> on its object, sorted like every
 /// renderer, with the emitter's blending (additive for light). Each particle is the emitter's sprite,
 /// or a soft round dot, <see cref="Particle.Size"/> world units tall, in the particle's colour times
-/// this renderer's tint.
+/// this renderer's tint; with <see cref="AlignToVelocity"/> each is turned so that its up points along its motion.
 /// </summary>
 public sealed class ParticleRenderer : Renderer
 {
@@ -17,6 +17,9 @@ public sealed class ParticleRenderer : Renderer
     private static readonly Point s_dotSize = new(64, 64);
 
     private ParticleEmitter? m_emitter;
+
+    /// <summary>Turns each particle's picture so that its up points where the particle moves (flames that lean with a wind).</summary>
+    public bool AlignToVelocity { get; set; }
 
     internal override bool Additive => Emitter?.BlendMode == ParticleBlendMode.Additive;
 
@@ -58,6 +61,8 @@ public sealed class ParticleRenderer : Renderer
         var transformAngle = local ? AngleZ() : 0f;
         var tint = Color;
         var fade = emitter.AlphaAtDeath;
+        var drift = emitter.VelocityOverLifetime;
+        var lossy = local && AlignToVelocity ? Transform.LossyScale : Vector3.One;
         foreach (var particle in emitter.LiveParticles)
         {
             var world = local ? Transform.TransformPoint(particle.Position) : particle.Position;
@@ -73,6 +78,19 @@ public sealed class ParticleRenderer : Renderer
                 color *= 1f + (fade - 1f) * particle.Age01;
             }
             var rotation = -(MathHelper.ToRadians(particle.Rotation) + transformAngle);
+            if (AlignToVelocity)
+            {
+                var motion = particle.Velocity + drift;
+                if (local)
+                {
+                    motion = Transform.TransformDirection(motion * lossy);
+                }
+                if (motion.X != 0f || motion.Y != 0f)
+                {
+                    // Screen angles turn clockwise: a particle moving right leans its top to the right.
+                    rotation = MathF.Atan2(motion.X, motion.Y) - MathHelper.ToRadians(particle.Rotation);
+                }
+            }
             context.Batch.Draw(texture, projection.WorldToTarget(world), null, color, rotation, origin, scale, SpriteEffects.None, 0f);
         }
     }

@@ -13,6 +13,37 @@ public static class SettingsStore
 
     public static ISettingsStore Current { get; set; } = new MemorySettingsStore();
 
+    /// <summary>Whether the current store is sealed (<see cref="Seal"/>): nothing written reaches the save.</summary>
+    public static bool IsSealed => Current is SealedSettingsStore;
+
+    /// <summary>
+    /// Lays a <see cref="SealedSettingsStore"/> over the current store until the result is disposed:
+    /// play goes on reading the save, and nothing it writes meanwhile reaches it. Sealing a sealed
+    /// store adds nothing.
+    /// </summary>
+    public static IDisposable Seal()
+    {
+        if (Current is SealedSettingsStore)
+        {
+            return new Unseal(null);
+        }
+        var sealedStore = new SealedSettingsStore(Current);
+        Current = sealedStore;
+        return new Unseal(sealedStore);
+    }
+
+    private sealed class Unseal(SealedSettingsStore? sealedStore) : IDisposable
+    {
+        public void Dispose()
+        {
+            // Only the seal this made is lifted, and only while it is still the current store.
+            if (sealedStore is not null && ReferenceEquals(Current, sealedStore))
+            {
+                Current = sealedStore.Under;
+            }
+        }
+    }
+
     /// <summary>Closes the current store when it holds a file and puts a fresh in-memory store in its place.</summary>
     public static void Reset() => Replace(new MemorySettingsStore());
 

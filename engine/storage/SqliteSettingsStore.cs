@@ -344,6 +344,9 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
                 Execute(connection, "PRAGMA journal_mode = WAL");
                 // Per connection: survives a killed process; only a power loss could drop the last commits.
                 Execute(connection, "PRAGMA synchronous = NORMAL");
+                // Another connection of the game (the throw log's writer) may hold the write lock for a moment:
+                // SQLite waits for it in millisecond steps, where the library's own retry would sleep 150 ms.
+                Execute(connection, "PRAGMA busy_timeout = 5000");
                 // A file the process can read but not write opens without complaint and then drops every write.
                 Execute(connection, "BEGIN IMMEDIATE");
                 Execute(connection, "ROLLBACK");

@@ -13,6 +13,7 @@ public static class GameContent
     {
         TextTable.Register();
         PaperBallTemplate.Register();
+        ThrowableTemplates.Register();
         RoomRegistry.Register();
         StartScene.Register();
         LoadingScene.Register();

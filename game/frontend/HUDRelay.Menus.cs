@@ -417,7 +417,11 @@ public sealed partial class HUDRelay
     }
 
     /// <summary>Deletes every stored setting: the next start is a first start.</summary>
-    public void resetUserData() => Engine.Storage.SettingsStore.Current.DeleteAll();
+    public void resetUserData()
+    {
+        Engine.Storage.SettingsStore.Current.DeleteAll();
+        ThrowLog.clear();
+    }
 
     public void importUserdata()
     {

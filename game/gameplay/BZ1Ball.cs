@@ -64,7 +64,8 @@ public sealed class BZ1Ball : BallBehavior
             return;
         }
         m_has_been_tossed = true;
-        var assist = RemoteSettings.AimAssistAmount.Read();
+        var assist = Replays.assistFor(RemoteSettings.AimAssistAmount.Read());
+        Replays.throwStarted(m_manager, this, swipe_direction, assist);
         var theta = MathF.Atan2(swipe_direction.X, swipe_direction.Y);
         var direction = swipe_direction;
         if (assist > 0f)

@@ -178,6 +178,28 @@ public abstract class BallBehavior : Behaviour
         m_manager?.tossComplete(m_in_basket, this, destroy_immediately);
     }
 
+    /// <summary>Lays this ball in the room as a missed throw lies: out of the input, done with, and free to roll.</summary>
+    public void lieAsLitter(LitterPose pose)
+    {
+        leaveInput();
+        m_has_been_tossed = true;
+        m_shot_recorded = true;
+        m_state = BallState.Released;
+        Transform.LocalScale = new Vector3(pose.Scale, pose.Scale, 1f);
+        if (m_collider is not null)
+        {
+            m_collider.Enabled = true;
+        }
+        if (m_rigidbody is not null)
+        {
+            m_rigidbody.IsKinematic = false;
+            m_rigidbody.Position = pose.Position;
+            m_rigidbody.Rotation = pose.Rotation;
+            m_rigidbody.Velocity = pose.Velocity;
+            m_rigidbody.AngularVelocity = pose.AngularVelocity;
+        }
+    }
+
     private void leaveInput()
     {
         if (m_input_manager is not null)

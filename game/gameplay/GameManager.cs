@@ -71,6 +71,9 @@ public sealed class GameManager : Behaviour
     public bool transient_input_block;
     /// <summary>The HUD shows the perfect swipe path for every throw.</summary>
     public bool show_swipe_path_for_each_shot;
+    /// <summary>The direction (radians) and wind of the throw in the air, for its record when it ends.</summary>
+    public float m_throw_direction;
+    public float m_throw_wind;
     public Vector3 BALL_LAUNCH_POS;
 
     private InputManager? m_input_manager;
@@ -126,7 +129,8 @@ public sealed class GameManager : Behaviour
 
     private IEnumerator startUp()
     {
-        bz1_ball = Resources.LoadAll<GameObjectTemplate>(THROWABLE_FOLDER).FirstOrDefault();
+        // The folder holds every throwable; the classic game's own is the paper ball.
+        bz1_ball = Resources.Load<GameObjectTemplate>(THROWABLE_FOLDER + PAPER_BALL) ?? Resources.LoadAll<GameObjectTemplate>(THROWABLE_FOLDER).FirstOrDefault();
         if (bz1_ball is null)
         {
             Log.Error("No throwable template found in " + THROWABLE_FOLDER);
@@ -193,14 +197,21 @@ public sealed class GameManager : Behaviour
             m_hud.hideEmbeddedButton();
         }
 
+        // Before the first ball, so that a replay's throws come in the frame order a player's do.
+        Replays.attach(this);
         m_active_balls = new List<GameObject>();
-        m_active_ball_name = UserdataManager.getCurrentThrowable();
+        m_active_ball_name = ThrowableChoice.Current(UserdataManager.getCurrentThrowable());
         setupPrototypeBall(m_active_ball_name);
         createNewBall();
         setupLevel();
 
         Audio.Current.PlayPlaylist(m_current_level_name);
 
+        if (Replays.Playing)
+        {
+            Milestones.Reach(Milestones.LevelReady);
+            yield break;
+        }
         UserdataManager.recordABTestGroup(RemoteSettings.AbGroupName.Read());
         UserdataManager.recordAimAssist(RemoteSettings.AimAssistAmount.Read());
         AdManager.attemptShowBannerAd("gameplay");
@@ -220,14 +231,23 @@ public sealed class GameManager : Behaviour
         }
     }
 
-    /// <summary>Chooses the template for new throwables; only the paper ball exists here.</summary>
+    /// <summary>
+    /// Chooses the template for new throwables: the paper ball, or the throwable chosen for the session
+    /// (<see cref="ThrowableChoice"/>); any other name is refused and the paper ball used.
+    /// </summary>
     public void setupPrototypeBall(string ball_name = PAPER_BALL)
     {
-        if (ball_name != PAPER_BALL)
-        {
-            Log.Error("Attempting to select a special throwable object in BZ1");
-        }
         active_prototype_ball = bz1_ball;
+        if (ball_name == PAPER_BALL)
+        {
+            return;
+        }
+        if (ThrowableChoice.IsChosen(ball_name) && Resources.Load<GameObjectTemplate>(THROWABLE_FOLDER + ball_name) is { } chosen)
+        {
+            active_prototype_ball = chosen;
+            return;
+        }
+        Log.Error("Attempting to select a special throwable object in BZ1");
     }
 
     private void setupLevel()
@@ -320,13 +340,19 @@ public sealed class GameManager : Behaviour
     /// <summary>Bookkeeping at the moment of a throw; <paramref name="swipe_angle"/> in radians.</summary>
     public void swipeComplete(float swipe_angle)
     {
-        UserdataManager.incrementTotalObjectsThrown();
+        // A replay's throws were counted when they were made.
+        if (!Replays.Playing)
+        {
+            UserdataManager.incrementTotalObjectsThrown();
+        }
         if (UserdataManager.shouldReportTossEvents())
         {
             time_spent_pondering = TimeTracker.endShotPonderingTime();
         }
         m_hud?.dismissMissionNotification(false);
         m_hud?.setSwipeDirection(swipe_angle);
+        m_throw_direction = swipe_angle;
+        m_throw_wind = m_wind;
         m_toss_in_progress = true;
         m_hud?.hidePrivacyPolicy();
         m_hud?.disablePauseMenuAccess();
@@ -341,6 +367,17 @@ public sealed class GameManager : Behaviour
         copyGameState(m_current_state, m_previous_state);
         setStreak(m_current_state.score + 1);
         m_hud?.endPulseWindDisplay();
+        Replays.shotDecided(this, made: true);
+        if (Replays.Playing)
+        {
+            // A replay shows the shot; missions, achievements, leaderboards and ads heard of it when it was made.
+            if (StreakRules.SetsNewHiScore(m_current_state.score, m_current_state.hi_score))
+            {
+                celebrateNewHiScore();
+            }
+            onShotMade?.Invoke(hit_basket);
+            return;
+        }
         MissionManager.reportStreak(m_current_state.score);
         MissionManager.reportShotMade(m_current_level_name, m_active_ball_name);
         if (StreakRules.SetsNewHiScore(m_current_state.score, m_current_state.hi_score))
@@ -348,6 +385,7 @@ public sealed class GameManager : Behaviour
             celebrateNewHiScore();
         }
         UserdataManager.saveGameState(m_current_level_name, m_current_state);
+        recordThrow(ThrowOutcome.Made);
         reportToss(made: true);
         UserdataManager.reportShotMade();
         GameServiceManager.reportScoresToLeaderboards(m_current_state.score, Level);
@@ -361,10 +399,21 @@ public sealed class GameManager : Behaviour
     public void recordMiss(BallBehavior ball)
     {
         copyGameState(m_current_state, m_previous_state);
+        Replays.shotDecided(this, made: false);
+        if (Replays.Playing)
+        {
+            if (m_current_state.score >= 1)
+            {
+                onStreakLost?.Invoke();
+            }
+            setStreak(0);
+            return;
+        }
         var rating_requested = m_current_state.score >= 1 && loseStreak();
         setStreak(0);
         MissionManager.reportStreak(m_current_state.score);
         UserdataManager.saveGameState(m_current_level_name, m_current_state);
+        recordThrow(ThrowOutcome.Missed);
         reportToss(made: false);
         UserdataManager.reportShotMissed();
         AchievementsManager.resetShotAchievementsOnMiss(this);
@@ -424,6 +473,9 @@ public sealed class GameManager : Behaviour
         return rating_requested;
     }
 
+    private void recordThrow(ThrowOutcome outcome) =>
+        ThrowLog.record(new ThrowRecord(m_current_level_name, Clock.Now, m_throw_wind, m_throw_direction, outcome, m_current_state.score));
+
     private void reportToss(bool made)
     {
         if (UserdataManager.shouldReportTossEvents())
@@ -443,6 +495,7 @@ public sealed class GameManager : Behaviour
     /// <summary>The end of a throw: powerups end, the next throwable slides in and a new wind is drawn.</summary>
     public void tossComplete(bool ball_in_basket, BallBehavior old_ball, bool destroy_immediately = false)
     {
+        Replays.throwCompleted(this, old_ball);
         foreach (var basket in m_baskets)
         {
             if (!basket.IsAlive())
@@ -598,6 +651,11 @@ public sealed class GameManager : Behaviour
 
     public void backbuttonPressed()
     {
+        if (Replays.Playing)
+        {
+            Replays.Stop();
+            return;
+        }
         // A dialog on screen takes the back key itself (Esc dismisses it).
         if (UtilityPlatformManager.DialogShowing)
         {

@@ -95,6 +95,13 @@ public sealed class InputManager : Behaviour
 
     protected override void Update()
     {
+        // A replay throws for itself; the player's gestures wait, and Esc ends it.
+        if (Replays.Playing)
+        {
+            swipe_started = false;
+            forwardBackButton();
+            return;
+        }
         if (Input.GetMouseButtonDown(0))
         {
             KeyboardAiming = false;
@@ -139,6 +146,11 @@ public sealed class InputManager : Behaviour
             swipe_started = false;
         }
         updateKeyAim();
+        forwardBackButton();
+    }
+
+    private void forwardBackButton()
+    {
         if (Input.BackPressed)
         {
             Log.Info("Backbutton pressed in input manager");

@@ -66,6 +66,10 @@ public sealed class SplashManagerBehavior : Behaviour
         {
             yield return new WaitUntil(() => services.StartupComplete);
         }
+        if (Replays.s_requested_level.Length > 0 && Replays.Watch(Replays.s_requested_level))
+        {
+            yield break;
+        }
         var level = s_requested_level.Length > 0 ? s_requested_level : UserdataManager.getCurrentLevel();
         LevelLoader.loadLevelWithLoadScreen(level);
     }

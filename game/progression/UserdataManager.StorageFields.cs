@@ -65,5 +65,7 @@ public static partial class UserdataManager
         public const string OWNED_SUFFIX = "_owned";
         public const string ACHIEVEMENT_PROGRESS_PREFIX = "achievement_progress_";
         public const string CUSTOM_DIMENSION_PREFIX = "custom_dimension_";
+        /// <summary>The room's best streak as its throws (a <c>ReplayRecord</c> text), after this prefix and the level's scene name.</summary>
+        public const string REPLAY_PREFIX = "replay_";
     }
 }

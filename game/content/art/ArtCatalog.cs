@@ -57,6 +57,8 @@ public static class ArtCatalog
             int variant = v;
             list.Add(new ArtRecipe(Ball(v), 1f, (canvas, w, h) => PaperBall.Draw(canvas, w, h, variant)));
         }
+        list.AddRange(Throwables.ThrowableTemplates.Art);
+        list.AddRange(Rooms.FireEffect.Art);
         list.AddRange(Rooms.RoomRegistry.All.SelectMany(r => r.Art));
         return list.ToArray();
     }

@@ -98,7 +98,8 @@ public sealed class AirportRoom : Room
         var seats = RoomBuilder.StandingSprite(SeatsKey, AirportProps.DrawSeats, AirportProps.SeatsAspect, RoomPlan.WidthAt(0.72f, 1.55f));
         RoomBuilder.StandingHitProp("Gate seats", seats, Raised(0.55f, 0f, 1.55f), 6, SeatHit, 0.9f, 0.6f);
         var suitcase = RoomBuilder.StandingSprite(SuitcaseKey, AirportProps.DrawSuitcase, AirportProps.SuitcaseAspect, RoomPlan.WidthAt(0.24f, 1.42f));
-        RoomBuilder.StandingHitProp("Suitcase", suitcase, Raised(-0.52f, 0f, 1.42f), 8, LuggageHit);
+        var suitcaseProp = RoomBuilder.StandingHitProp("Suitcase", suitcase, Raised(-0.52f, 0f, 1.42f), 8, LuggageHit);
+        RoomBuilder.Flammable(suitcaseProp, suitcase, new Vector2(0f, 0.42f), new Vector2(0.8f, 0.55f), "hot_baggage");
         var duffel = RoomBuilder.StandingSprite(DuffelKey, AirportProps.DrawDuffel, AirportProps.DuffelAspect, RoomPlan.WidthAt(0.34f, 1.2f));
         RoomBuilder.StandingHitProp("Duffel bag", duffel, Raised(0.36f, 0f, 1.2f), 9, LuggageHit, 0.9f, 0.7f);
         DeparturesBoard();

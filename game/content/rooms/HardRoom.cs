@@ -89,7 +89,8 @@ public sealed class HardRoom : Room
         var globe = RoomBuilder.StandingSprite(GlobeKey, HardRoomProps.DrawGlobe, HardRoomProps.GlobeAspect, RoomPlan.WidthAt(0.3f, 1.45f));
         RoomBuilder.StandingHitProp("Floor globe", globe, Raised(-0.08f, 0f, 1.45f), 8, WoodHit, 0.7f);
         var bag = RoomBuilder.StandingSprite(GolfBagKey, HardRoomProps.DrawGolfBag, HardRoomProps.GolfBagAspect, RoomPlan.WidthAt(0.26f, 1.62f));
-        RoomBuilder.StandingHitProp("Golf bag", bag, Raised(0.58f, 0f, 1.62f), 8, BagHit, 0.6f);
+        var bagProp = RoomBuilder.StandingHitProp("Golf bag", bag, Raised(0.58f, 0f, 1.62f), 8, BagHit, 0.6f);
+        RoomBuilder.Flammable(bagProp, bag, new Vector2(0f, 0.4f), new Vector2(0.8f, 0.6f), "bunker_fire");
 
         var boss = BossRig.Build(new BossRig.Placement(
             BodyFoot: RoomPlan.Point(Raised(B.BossX, B.DeskHeight - 0.08f, B.BossDepth)),

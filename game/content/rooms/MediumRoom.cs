@@ -88,10 +88,12 @@ public sealed class MediumRoom : Room
 
         var printerFoot = Floor(-0.74f, 1.72f);
         var printer = RoomBuilder.StandingSprite(PrinterKey, MediumRoomProps.DrawPrinter, MediumRoomProps.PrinterAspect, RoomPlan.WidthAt(0.4f, 1.72f));
-        RoomBuilder.StandingHitProp("Printer", printer, printerFoot, 4, PlasticHit);
+        var printerProp = RoomBuilder.StandingHitProp("Printer", printer, printerFoot, 4, PlasticHit);
+        RoomBuilder.Flammable(printerProp, printer, new Vector2(0f, 0.62f), new Vector2(0.6f, 0.5f), "hot_off_the_press");
 
         var plant = RoomBuilder.StandingSprite(PlantKey, MediumRoomProps.DrawPlant, MediumRoomProps.PlantAspect, RoomPlan.WidthAt(0.42f, 1.55f));
-        RoomBuilder.StandingHitProp("Fig tree", plant, Floor(0.8f, 1.55f), 6, ChairHit, 0.5f);
+        var fig = RoomBuilder.StandingHitProp("Fig tree", plant, Floor(0.8f, 1.55f), 6, ChairHit, 0.5f);
+        RoomBuilder.Flammable(fig, plant, new Vector2(0f, 0.5f), new Vector2(0.7f, 0.55f), "fig_flambe");
 
         var coolerWidth = RoomPlan.WidthAt(0.3f, 1.52f);
         var coolerSprite = RoomBuilder.StandingSprite(CoolerKey, MediumRoomProps.DrawCooler, MediumRoomProps.CoolerAspect, coolerWidth);

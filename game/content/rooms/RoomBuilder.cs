@@ -49,7 +49,7 @@ public static class RoomBuilder
             wind_arrow_position = new Vector2(0f, -plan.WindArrowY * Screen.DefaultHeight),
             next_level = plan.NextLevel,
         });
-        level.AddComponent<FireManager>();
+        level.AddComponent(new FireManager { fire_template = FireEffect.Template });
         var materials = level.AddComponent<MaterialsManager>();
         for (var i = 0; i < PooledMaterials; i++)
         {
@@ -99,6 +99,19 @@ public static class RoomBuilder
         prop.AddComponent(new JerkSensor { minimum_between_triggers = 0.3f });
         return prop;
     }
+
+    /// <summary>
+    /// Lets a burning throwable set <paramref name="prop"/> on fire: the grown fire stands at <paramref name="fireAt"/> and is
+    /// <paramref name="fireSize"/> big, both as fractions of the prop's sprite from its foot; catching fire triggers
+    /// <paramref name="achievement"/>.
+    /// </summary>
+    public static FlammableObject Flammable(GameObject prop, Sprite sprite, Vector2 fireAt, Vector2 fireSize, string achievement) =>
+        prop.AddComponent(new FlammableObject
+        {
+            local_fire_position = fireAt * sprite.WorldSize,
+            fire_size = fireSize * sprite.WorldSize,
+            direct_trigger_achievement = achievement,
+        });
 
     /// <summary>A sprite covering one part of the backdrop (normalized picture coordinates), drawn to lie exactly over it.</summary>
     public static GameObject Cutout(string name, string key, SkiaSharp.SKRect box, DrawingRecipe draw, int order)

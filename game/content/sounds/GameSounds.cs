@@ -155,6 +155,7 @@ public static class GameSounds
         {
             bank.RegisterPlaylist(level, (sr, seed) => MusicComposer.Render(style, sr, seed));
         }
+        ThrowableSounds.Register(bank);
         Rooms.RoomRegistry.RegisterSounds(bank);
     }
 

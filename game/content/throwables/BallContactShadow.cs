@@ -25,6 +25,9 @@ public sealed class BallContactShadow : Behaviour
 
     public SpriteRenderer? m_renderer;
 
+    /// <summary>Half the throwable's height at depth scale 1: how far below its centre it touches the ground.</summary>
+    public float m_radius = PaperBallTemplate.Radius;
+
     private float m_opacity;
 
     private Rigidbody2D? m_body;
@@ -52,7 +55,7 @@ public sealed class BallContactShadow : Behaviour
         m_opacity = MathHelper.Clamp(target > m_opacity ? m_opacity + step : m_opacity - step, 0f, 1f);
         // Straight up under the ball whatever the ball's own turn.
         Transform.Rotation = Quaternion.Identity;
-        Transform.Position = ball.Position - new Vector3(0f, Drop * PaperBallTemplate.Radius * ball.LossyScale.Y, 0f);
+        Transform.Position = ball.Position - new Vector3(0f, Drop * m_radius * ball.LossyScale.Y, 0f);
         var tint = m_renderer.Color;
         m_renderer.Color = new Color(tint.R, tint.G, tint.B, (byte)MathF.Round(255f * m_opacity));
     }

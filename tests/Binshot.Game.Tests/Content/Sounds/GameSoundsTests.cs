@@ -67,6 +67,18 @@ public class GameSoundsTests
         ["basement_ambience"] = (9.9f, 12.1f),
         ["prop_basement_crate"] = (0.55f, 0.65f),
         ["prop_basement_tin"] = (0.55f, 0.65f),
+        ["throwable_splat"] = (0.45f, 0.56f),
+        ["throwable_smash"] = (0.65f, 0.75f),
+        ["throwable_explosion"] = (1.55f, 2.05f),
+        ["throwable_boing"] = (0.3f, 0.4f),
+        ["throwable_clack"] = (0.25f, 0.35f),
+        ["throwable_can"] = (0.45f, 0.55f),
+        ["throwable_plastic"] = (0.25f, 0.35f),
+        ["throwable_wood"] = (0.25f, 0.35f),
+        ["throwable_soft"] = (0.2f, 0.3f),
+        ["throwable_metal"] = (0.55f, 0.65f),
+        ["throwable_paper"] = (0.18f, 0.3f),
+        ["throwable_fizz"] = (0.55f, 0.85f),
     };
 
     public static TheoryData<string> Groups => [.. Lengths.Keys];
