@@ -99,6 +99,8 @@ public sealed class WindowHost : Game
         m_icon = icon;
         m_notice = options.Notice is { Length: > 0 } notice ? new NoticeLine(notice) : null;
         ProcessState.ResetAll(options.Seed, headless: false);
+        // The first frame's pictures are drawn on workers while the window opens.
+        options.FirstFramePictures?.Invoke(new Point(options.WindowWidth, options.WindowHeight));
         // Loads the vector and font libraries on a worker while the window and the UI toolkit start.
         _ = BackgroundWork.Run("Warming up the drawing libraries", WarmUp);
         SettingsStore.Current = store ?? new MemorySettingsStore();
@@ -161,11 +163,8 @@ public sealed class WindowHost : Game
         {
             Log.Warning("Mouse clicks quicker than a frame may be missed: SDL's event watch is not available.");
         }
-        Audio.Audio.Current = m_sounds is null ? new SilentAudio() : MonoGameAudio.Create(m_sounds, prewarm: false);
-        if (m_icon is not null)
-        {
-            SdlNative.SetWindowIcon(Window.Handle, m_icon);
-        }
+        // The sound device and the icon wait until the first frame is up (AfterFirstFrame).
+        Audio.Audio.Current = new SilentAudio();
         m_content?.Invoke();
     }
 
@@ -254,8 +253,7 @@ public sealed class WindowHost : Game
         if (FirstFrameSeconds is null)
         {
             FirstFrameSeconds = m_clock.Elapsed.TotalSeconds;
-            // Sound synthesis waits for the first frame so it does not slow the start.
-            (Audio.Audio.Current as MonoGameAudio)?.StartPrewarm();
+            AfterFirstFrame();
             Log.Info($"First frame presented {FirstFrameSeconds * 1000:0} ms after the window host started, {Milestones.SinceProcessStart() * 1000:0} ms after the process started.");
             Milestones.Reach(Milestones.FirstFrame);
         }
@@ -340,6 +338,30 @@ public sealed class WindowHost : Game
         base.Dispose(disposing);
     }
 
+    /// <summary>What the first frame need not wait for: the sound device, the window's icon (the UI toolkit follows in the next frame).</summary>
+    private void AfterFirstFrame()
+    {
+        if (m_sounds is not null && Audio.Audio.Current is SilentAudio stand_in)
+        {
+            var audio = MonoGameAudio.Create(m_sounds, prewarm: false);
+            // What the first frame set on the stand-in (muted by a lost focus, volumes) holds on.
+            audio.Muted = stand_in.Muted;
+            audio.MasterVolume = stand_in.MasterVolume;
+            audio.PlaylistMasterVolume = stand_in.PlaylistMasterVolume;
+            if (stand_in.CurrentPlaylist is { } playlist)
+            {
+                audio.PlayPlaylist(playlist);
+            }
+            Audio.Audio.Current = audio;
+            // Sound synthesis waits for the first frame so it does not slow the start.
+            (audio as MonoGameAudio)?.StartPrewarm();
+        }
+        if (m_icon is not null)
+        {
+            SdlNative.SetWindowIcon(Window.Handle, m_icon);
+        }
+    }
+
     private static void WarmUp()
     {
         _ = SpriteRasterizer.Rasterize(ArtWarmUp.Draw, 32, 32, "warm-up");
@@ -354,8 +376,8 @@ public sealed class WindowHost : Game
         }
         var started = m_clock.Elapsed.TotalMilliseconds;
         m_renderer.Prepare();
-        // The UI toolkit starts while the first scene's pictures are drawn on worker threads.
-        if (m_ui is null)
+        // The UI toolkit starts once the first frame is up: the splash before it has no widgets.
+        if (m_ui is null && FirstFrameSeconds is not null)
         {
             m_ui = new UiSystem(this);
             m_input.Ui = m_ui;
@@ -393,11 +415,7 @@ public sealed class WindowHost : Game
 
     private void SaveScreenshot(string path)
     {
-        if (m_direct)
-        {
-            SaveBackBuffer(path);
-            return;
-        }
+
         // A separate target of the window's size: the window's own buffer may not be readable (offscreen driver).
         using var target = new RenderTarget2D(GraphicsDevice, m_box.WindowWidth, m_box.WindowHeight, false, SurfaceFormat.Color, DepthFormat.None);
         GraphicsDevice.SetRenderTarget(target);
@@ -413,23 +431,6 @@ public sealed class WindowHost : Game
             Log.Error($"The screenshot could not be written to {path}: {e.Message}");
         }
         GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-    }
-
-    /// <summary>The frame drawn straight into the window, read back before it is presented.</summary>
-    private void SaveBackBuffer(string path)
-    {
-        var (width, height) = (GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-        var pixels = new Color[width * height];
-        GraphicsDevice.GetBackBufferData(pixels);
-        try
-        {
-            Screenshot.Save(pixels, width, height, path);
-            Log.Info($"Screenshot of frame {Time.FrameCount} written to {path}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"The screenshot could not be written to {path}: {e.Message}");
-        }
     }
 
     /// <summary>Fits the play area to the window; a new size re-makes the target (and, through the size, the art).</summary>
@@ -451,8 +452,9 @@ public sealed class WindowHost : Game
         Screen.Dpi = 96f * m_input.PixelsPerPoint.Y;
         Screen.SetSize(m_box.Area.Width, m_box.Area.Height);
         Screen.SetWindowSize(window.X, window.Y);
-        // The offscreen driver's window keeps its own size: there the frame is always composed.
-        m_direct = !m_composeAtRequestedSize && m_box.Area == new Rectangle(0, 0, window.X, window.Y);
+        // A screenshot run composes through the target, which it reads back: the window's own buffer
+        // may not be readable yet (or at all, on the offscreen driver).
+        m_direct = m_options.ScreenshotPath is null && m_box.Area == new Rectangle(0, 0, window.X, window.Y);
         if (m_loggedDirect != m_direct)
         {
             m_loggedDirect = m_direct;
