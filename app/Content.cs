@@ -121,6 +121,7 @@ internal static class Content
         ScreenshotMoment.Paused => EngineObject.FindObjectOfType<PauseOverlay>() is { PausedFrames: >= 20 },
         ScreenshotMoment.Asleep => BossState() is { Name: "Asleep", NormalizedTime: >= 0.14f },
         ScreenshotMoment.Fire => Fire is { SecondsBurning: >= FireShotSeconds },
+        ScreenshotMoment.Toast => EngineObject.FindObjectOfType<ToastLayer>()?.toasts is { Shown: >= 1f },
         ScreenshotMoment.Startled => BossState() is { } state && state.Name.StartsWith("Hit", StringComparison.Ordinal) && state.NormalizedTime * state.Length >= 0.15f,
         ScreenshotMoment.Leaderboards => PanelShown(ShellGameServicePanelKind.Leaderboards),
         ScreenshotMoment.Achievements => PanelShown(ShellGameServicePanelKind.Achievements),

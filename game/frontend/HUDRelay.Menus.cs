@@ -416,11 +416,12 @@ public sealed partial class HUDRelay
         MissionManager.foceMissionCompletion();
     }
 
-    /// <summary>Deletes every stored setting: the next start is a first start.</summary>
+    /// <summary>Deletes every stored setting, and the reminders of a boost that is gone with them: the next start is a first start.</summary>
     public void resetUserData()
     {
         Engine.Storage.SettingsStore.Current.DeleteAll();
         ThrowLog.clear();
+        NotificationsManager.CancelAllNotifications();
     }
 
     public void importUserdata()

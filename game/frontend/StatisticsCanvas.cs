@@ -208,21 +208,25 @@ public sealed class StatisticsCanvas : UiRoot
     {
         m_drawn = room;
         m_version++;
+        // Numbers in the player's language; the culture of the texts' language names the months.
         var culture = Culture();
-        var inv = CultureInfo.InvariantCulture;
-        m_values[0].Text = room.HiScore.ToString(culture);
-        m_values[1].Text = room.Throws.ToString(culture);
-        m_values[2].Text = room.Made.ToString(culture);
-        m_values[3].Text = room.Throws == 0 ? "-" : LocalizationManager.getResolvedText("stats_percent", [MathF.Round(room.HitRate * 100f).ToString("0", culture)]);
-        m_values[4].Text = room.BestStreak.ToString(inv);
+        var numbers = LocalizationManager.getNumberFormat();
+        m_values[0].Text = room.HiScore.ToString(numbers);
+        m_values[1].Text = room.Throws.ToString(numbers);
+        m_values[2].Text = room.Made.ToString(numbers);
+        m_values[3].Text = room.Throws == 0 ? "-" : LocalizationManager.getResolvedText("stats_percent", [MathF.Round(room.HitRate * 100f).ToString("0", numbers)]);
+        m_values[4].Text = room.BestStreak.ToString(numbers);
         m_values[5].Text = room.BestStreakAt is { } at ? at.ToString(LocalizationManager.getResolvedText("stats_date_format"), culture) : "-";
         var dayFormat = LocalizationManager.getResolvedText("stats_day_format");
         var byWind = Words("stats_by_wind_title", "stats_wind_axis", "stats_hit_rate", "stats_no_throws");
         var streaks = Words("stats_streaks_title", "stats_streaks_axis", "stats_length_axis", "stats_no_streaks");
         var perDay = Words("stats_per_day_title", "stats_day_axis", "stats_throws", "stats_no_throws");
         var today = DateOnly.FromDateTime(Clock.Now);
+        // Read here, on the main thread: the plots are drawn on the thread pool.
+        var percents = new[] { 0, 25, 50, 75, 100 }.ToDictionary(p => p, p => LocalizationManager.getResolvedText("stats_percent", [p.ToString(numbers)]));
+        Func<int, string> percent = p => percents.TryGetValue(p, out var text) ? text : p.ToString(numbers);
         var version = m_version;
-        m_plots[0].Show(version, (w, h, scale) => StatisticsPlots.Render(StatisticsPlots.HitRateByWind(room, byWind), w, h, scale));
+        m_plots[0].Show(version, (w, h, scale) => StatisticsPlots.Render(StatisticsPlots.HitRateByWind(room, byWind, percent), w, h, scale));
         m_plots[1].Show(version, (w, h, scale) => StatisticsPlots.Render(StatisticsPlots.StreakHistory(room, streaks), w, h, scale));
         m_plots[2].Show(version, (w, h, scale) => StatisticsPlots.Render(
             StatisticsPlots.ThrowsPerDay(room, perDay, today, day => day.ToString(dayFormat, culture)), w, h, scale));

@@ -30,9 +30,10 @@ public static class StatisticsPlots
     /// <summary>The words a plot shows, in the player's language.</summary>
     public sealed record Words(string Title, string XLabel, string YLabel, string Empty);
 
-    /// <summary>Hit rate (per cent) over the thirteen wind buckets; a bucket without throws has no bar.</summary>
-    public static Plot HitRateByWind(RoomStatistics room, Words words)
+    /// <summary>Hit rate (per cent) over the thirteen wind buckets; a bucket without throws has no bar. <paramref name="percent"/> writes a tick's per cent.</summary>
+    public static Plot HitRateByWind(RoomStatistics room, Words words, Func<int, string>? percent = null)
     {
+        percent ??= p => p.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
         var plot = Styled(words);
         var bars = new List<Bar>();
         foreach (var bucket in room.ByWind)
@@ -49,7 +50,7 @@ public static class StatisticsPlots
             ticks.Add((wind, wind.ToString("+0;\u22120;0", System.Globalization.CultureInfo.InvariantCulture)));
         }
         Manual(plot.Axes.Bottom, ticks);
-        Manual(plot.Axes.Left, [(0, "0%"), (25, "25%"), (50, "50%"), (75, "75%"), (100, "100%")]);
+        Manual(plot.Axes.Left, [(0, percent(0)), (25, percent(25)), (50, percent(50)), (75, percent(75)), (100, percent(100))]);
         plot.Axes.SetLimits(PlayStatistics.MIN_WIND - 0.7, PlayStatistics.MAX_WIND + 0.7, 0, 108);
         EmptyNote(plot, words, room.Throws == 0, 0, 54);
         return plot;
