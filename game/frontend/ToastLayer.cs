@@ -49,10 +49,13 @@ public sealed class ToastLayer : UiRoot
         m_card.Pressed += () => toasts?.Use();
         panel.Widgets.Add(m_card);
         m_shown = null;
-        LateUpdate();
+        Place();
     }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Place();
+
+    /// <summary>Fills the card when the toast changes and slides it; once a frame.</summary>
+    internal void Place()
     {
         if (m_card is null || toasts is null)
         {
