@@ -7,7 +7,7 @@ namespace Binshot.EndToEnd.Tests;
 
 /// <summary>
 /// The game's answers to a throw as the window draws them: screenshots of the real app taken at the
-/// moment of a made basket, a new best, a lost streak, a failed flick's hint and the pause overlay.
+/// moment of a made basket, a new best, a lost streak, a failed flick's hint, the pause overlay and a prop on fire.
 /// The shots are kept in the temp folder's "binshot-feedback-" plus the test process id, for a look;
 /// one folder per run, so runs side by side never take each other's shots.
 /// </summary>
@@ -50,6 +50,16 @@ public sealed class FeedbackScreenshotTests(ITestOutputHelper output)
         Assert.True(Count(points, 0, 470, p => p.Red > 225 && p.Green is > 180 and < 235 && p.Blue < 120) > 150, "no flying points in " + points);
         // The ribbon is a red band just under the top bar.
         Assert.True(Count(best, 80, 170, p => p.Red > 170 && p.Green < 90 && p.Blue < 80) > 3000, "no New best! ribbon in " + best);
+    }
+
+    [Fact]
+    public void ABurningPropsFlamesAndSmokeLeanWithTheFansWind()
+    {
+        var fire = Shoot("fire", Streak(0, 0));
+
+        // Medium's fig tree by the right fan burns: orange flames at its crown, and grey smoke blown up and to the left.
+        Assert.True(Count(fire, 300, 440, 300, 470, p => p.Red > 220 && p.Green is > 70 and < 200 && p.Blue < 90) > 400, "no flames on the fig tree in " + fire);
+        Assert.True(Count(fire, 120, 300, 180, 400, p => p.Red < 150 && Math.Abs(p.Red - p.Green) < 14 && Math.Abs(p.Green - p.Blue) < 14) > 1500, "no smoke blown over the room in " + fire);
     }
 
     [SkippableFact]
@@ -117,13 +127,15 @@ public sealed class FeedbackScreenshotTests(ITestOutputHelper output)
         return Convert.ToInt64(id, 16).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private static int Count(string png, int fromY, int toY, Func<SKColor, bool> match)
+    private static int Count(string png, int fromY, int toY, Func<SKColor, bool> match) => Count(png, fromY, toY, 0, int.MaxValue, match);
+
+    private static int Count(string png, int fromY, int toY, int fromX, int toX, Func<SKColor, bool> match)
     {
         using var bitmap = SKBitmap.Decode(png);
         var count = 0;
         for (var y = fromY; y < Math.Min(toY, bitmap.Height); y++)
         {
-            for (var x = 0; x < bitmap.Width; x++)
+            for (var x = fromX; x < Math.Min(toX, bitmap.Width); x++)
             {
                 count += match(bitmap.GetPixel(x, y)) ? 1 : 0;
             }
