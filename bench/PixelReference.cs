@@ -6,7 +6,9 @@ namespace Binshot.Bench;
 /// Takes the Easy room's reference picture for the pixel comparison test: several window shots of a
 /// fresh first launch, the first kept as the reference and every pixel that moved between them (the
 /// fans, the tutorial hand) kept in a mask that the comparison leaves out.
-/// `dotnet run --project bench -c Release -- pixel-reference [FOLDER]` (default: the test's folder).
+/// `dotnet run --project bench -c Release -- pixel-reference [FOLDER]` (default: bench/reference), run
+/// from a build without the change to be checked; `pixel-compare [FOLDER]` then shoots the current
+/// build and compares it, pixel by pixel outside the mask, within a tolerance for blending noise.
 /// </summary>
 internal static class PixelReference
 {
@@ -26,7 +28,7 @@ internal static class PixelReference
     public static void Run(string[] args)
     {
         var root = WholeProcess.Root();
-        var folder = args.Length > 1 ? Path.GetFullPath(args[1]) : Path.Combine(root, "tests", "Binshot.EndToEnd.Tests", "reference");
+        var folder = args.Length > 1 ? Path.GetFullPath(args[1]) : Path.Combine(root, "bench", "reference");
         WholeProcess.BuildAll(root);
         var game = WholeProcess.Game(root, null);
         using var display = new WholeProcess.VirtualDisplay();
@@ -96,6 +98,53 @@ internal static class PixelReference
         foreach (var shot in shots)
         {
             shot.Dispose();
+        }
+    }
+
+    /// <summary>A channel this far apart is still the same pixel (rounding in blending and filtering).</summary>
+    private const int Tolerance = 12;
+
+    /// <summary>Share of the compared pixels that may differ by more (an edge antialiased a little otherwise).</summary>
+    private const double AllowedShare = 0.002;
+
+    /// <summary>Shoots the current build as the reference was shot and compares; exit code 1 when they differ.</summary>
+    public static int Compare(string[] args)
+    {
+        var root = WholeProcess.Root();
+        var folder = args.Length > 1 ? Path.GetFullPath(args[1]) : Path.Combine(root, "bench", "reference");
+        using var reference = SKBitmap.Decode(Path.Combine(folder, "easy-room.png"));
+        using var mask = SKBitmap.Decode(Path.Combine(folder, "easy-room-moving.png"));
+        WholeProcess.BuildAll(root);
+        var game = WholeProcess.Game(root, null);
+        using var display = new WholeProcess.VirtualDisplay();
+        var dataDir = WholeProcess.NewDataDir();
+        var path = Path.Combine(dataDir, "shot.png");
+        try
+        {
+            WholeProcess.Run(game, display.Name, ["--data-dir", dataDir, "--screenshot", path, .. ShotArguments], TimeSpan.FromSeconds(90));
+            using var shot = SKBitmap.Decode(path) ?? throw new InvalidOperationException("The shot was not written.");
+            var (compared, differing, worst) = (0, 0, 0);
+            for (var y = 0; y < shot.Height; y++)
+            {
+                for (var x = 0; x < shot.Width; x++)
+                {
+                    if (mask.GetPixel(x, y).Red > 127)
+                    {
+                        continue;
+                    }
+                    compared++;
+                    var distance = Distance(shot.GetPixel(x, y), reference.GetPixel(x, y));
+                    worst = Math.Max(worst, distance);
+                    differing += distance > Tolerance ? 1 : 0;
+                }
+            }
+            var same = differing <= compared * AllowedShare;
+            Console.WriteLine($"{differing} of {compared} compared pixels differ by more than {Tolerance} (largest difference {worst}): {(same ? "the same picture" : "the picture changed")}.");
+            return same ? 0 : 1;
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
         }
     }
 

@@ -36,6 +36,11 @@ public static class Program
             PixelReference.Run(args);
             return;
         }
+        if (args.Length > 0 && args[0] == "pixel-compare")
+        {
+            Environment.ExitCode = PixelReference.Compare(args);
+            return;
+        }
         if (args.Length > 0 && args[0] == "fire")
         {
             FireScenario.Run(args.Length > 1 && int.TryParse(args[1], out var rounds) && rounds > 0 ? rounds : 7);
