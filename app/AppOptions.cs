@@ -49,4 +49,7 @@ public sealed record AppOptions
 
     /// <summary>Throwable thrown this session instead of the paper ball, or null.</summary>
     public string? Throwable { get; init; }
+
+    /// <summary>The game-service profile signed in at start (made when missing), or null for the one signed in last.</summary>
+    public string? Profile { get; init; }
 }

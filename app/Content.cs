@@ -4,6 +4,7 @@ using Binshot.Game.Content.Demo;
 using Binshot.Game.Frontend;
 using Binshot.Game.Gameplay;
 using Binshot.Game.Services;
+using Velloran.Native;
 
 namespace Binshot.App;
 
@@ -32,6 +33,7 @@ internal static class Content
     {
         Autoplay = null;
         Fire = null;
+        s_panelAsked = false;
         if (Options.Demo)
         {
             DemoScene.Register();
@@ -75,6 +77,29 @@ internal static class Content
     /// <summary>Seconds after a basket when its points are halfway to the score.</summary>
     private const float PointsInFlightSeconds = 0.42f;
 
+    // Whether this run's screenshot has asked for its game-service panel yet.
+    [ProcessWide("asked once per run, cleared when the content is installed")]
+    private static bool s_panelAsked;
+
+    /// <summary>Opens the panel once the HUD is up and someone is signed in; true once it has been on screen for a few frames.</summary>
+    private static bool PanelShown(ShellGameServicePanelKind kind)
+    {
+        var hud = EngineObject.FindObjectOfType<HUDRelay>();
+        if (!s_panelAsked && hud is not null && GameManager.getInstance()?.TossingPermitted == true && GameServiceManager.isLoggedIn())
+        {
+            s_panelAsked = true;
+            if (kind == ShellGameServicePanelKind.Leaderboards)
+            {
+                hud.showLeaderboards();
+            }
+            else
+            {
+                hud.showAchievements();
+            }
+        }
+        return EngineObject.FindObjectOfType<GameServicePanelLayer>() is { ShownFrames: >= 20 } layer && layer.ShownKind == kind;
+    }
+
     private static ThrowFeedback? Feedback() => EngineObject.FindObjectOfType<ThrowFeedback>();
 
     private static AnimatorStateInfo? BossState() => EngineObject.FindObjectOfType<BossSensor>()?.m_boss_controller?.GetCurrentStateInfo(0);
@@ -97,6 +122,8 @@ internal static class Content
         ScreenshotMoment.Asleep => BossState() is { Name: "Asleep", NormalizedTime: >= 0.14f },
         ScreenshotMoment.Fire => Fire is { SecondsBurning: >= FireShotSeconds },
         ScreenshotMoment.Startled => BossState() is { } state && state.Name.StartsWith("Hit", StringComparison.Ordinal) && state.NormalizedTime * state.Length >= 0.15f,
+        ScreenshotMoment.Leaderboards => PanelShown(ShellGameServicePanelKind.Leaderboards),
+        ScreenshotMoment.Achievements => PanelShown(ShellGameServicePanelKind.Achievements),
         _ => Autoplay is { } driver && driver.Finished,
     };
 }

@@ -104,6 +104,7 @@ public static class Launcher
             Log.Warning($"The data folder {AppFolders.Data} could not be locked ({lockProblem}); a second game on it would not be kept out.");
         }
         ErrorReportDelivery.Configure(options.ErrorReportsUrl);
+        VLGoogleGame.StartProfile = options.Profile;
         if (options.RemoteSettingsUrl is not null)
         {
             RemoteSettingsSource.Url = options.RemoteSettingsUrl;

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Binshot.Engine;
 using Binshot.Engine.Hosting;
+using Velloran.Native.GoogleGame;
 
 namespace Binshot.App;
 
@@ -26,14 +27,15 @@ public static class Program
         var throwable = new Option<string?>("--throwable") { Description = "Throw this instead of the paper ball for the session: " + string.Join(", ", ThrowableNames.All) + "." };
         var debug = new Option<bool>("--debug") { Description = "Offer the debug panel in the menu." };
         var noAds = new Option<bool>("--no-ads") { Description = "No banners or interstitials this run; the rewarded video of the rewind stays." };
-        var screenshotAt = new Option<ScreenshotMoment?>("--screenshot-at") { Description = "With --screenshot: take it at flight (the first throw in the air), made (a ball dropping in once the streak has begun), mission (a mission card on screen), reward (a mission reward card on screen), achievement (an achievement popup on screen), points (the first basket's points flying to the score), best (the New best! banner), lost (a lost streak shaking loose), hint (a failed flick's hint), paused (the pause overlay), asleep (the Hard room's boss asleep), startled (the boss hit by a throw), fire (a prop set alight, in Medium unless --level names another room with one) or done (all throws ended, the default); flight, made and done need --autoplay." };
+        var screenshotAt = new Option<ScreenshotMoment?>("--screenshot-at") { Description = "With --screenshot: take it at flight (the first throw in the air), made (a ball dropping in once the streak has begun), mission (a mission card on screen), reward (a mission reward card on screen), achievement (an achievement popup on screen), points (the first basket's points flying to the score), best (the New best! banner), lost (a lost streak shaking loose), hint (a failed flick's hint), paused (the pause overlay), asleep (the Hard room's boss asleep), startled (the boss hit by a throw), fire (a prop set alight, in Medium unless --level names another room with one) or done (all throws ended, the default); flight, made and done need --autoplay; leaderboards and achievements open those panels of the game service." };
 
         var replay = new Option<string?>("--replay") { Description = "Watch the kept best streak of this level, then play on; with --headless, print whether every throw came out as recorded and exit." };
+        var profile = new Option<string?>("--profile") { Description = "Sign in to the game service as this player profile at start (made when missing)." };
         var desktopEntry = new Option<DirectoryInfo?>("--write-desktop-entry") { Description = "Write binshot.desktop and binshot.png for the game in this folder, and exit (the publish step does this)." };
 
         var root = new RootCommand("Binshot: flick the paper ball into the basket.")
         {
-            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports, analytics, stats, demo, level, autoplay, screenshotAt, noAds, debug, throwable, desktopEntry, replay,
+            dataDir, headless, frames, seed, screenshot, size, fullscreen, errorReports, remoteSettings, reports, analytics, stats, demo, level, autoplay, screenshotAt, noAds, debug, throwable, desktopEntry, replay, profile,
         };
         root.SetAction(parse =>
         {
@@ -84,6 +86,11 @@ public static class Program
                 Console.Error.WriteLine("--screenshot-at needs --screenshot FILE, and flight, made and done need --autoplay N.");
                 return 1;
             }
+            if (parse.GetValue(profile) is { } profileName && ProfileNames.Refusal(profileName) is { } refusal)
+            {
+                Console.Error.WriteLine($"--profile '{profileName}': {refusal}");
+                return 1;
+            }
             var (width, height) = ParseSize(parse.GetValue(size));
             var shot = parse.GetValue(screenshot);
             var host = new HostOptions
@@ -116,6 +123,7 @@ public static class Program
                 ScreenshotAt = moment ?? (shot is not null && throws > 0 ? ScreenshotMoment.Done : null),
                 NoAds = parse.GetValue(noAds),
                 Replay = replayLevel,
+                Profile = parse.GetValue(profile),
             });
         });
         return root.Parse(args).Invoke();

@@ -44,4 +44,10 @@ public enum ScreenshotMoment
 
     /// <summary>A prop set alight by a burning ball (in the Medium room unless another is asked for), its smoke blown by a fan.</summary>
     Fire,
+
+    /// <summary>The leaderboards panel of the game service, opened once the HUD is up (someone must be signed in: see --profile).</summary>
+    Leaderboards,
+
+    /// <summary>The achievements panel of the game service, opened once the HUD is up (someone must be signed in: see --profile).</summary>
+    Achievements,
 }

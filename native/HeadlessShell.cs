@@ -7,6 +7,7 @@ public sealed class HeadlessShell : IDesktopShell
     private readonly List<ShellDialog> m_dialogs = new();
     private readonly List<ShellOverlay> m_overlays = new();
     private readonly List<int> m_exitRequests = new();
+    private readonly List<ShellGameServicePanel> m_panels = new();
 
     public ShellInsets SafeAreaInsets { get; set; }
 
@@ -22,6 +23,18 @@ public sealed class HeadlessShell : IDesktopShell
     public IReadOnlyList<ShellOverlay> Overlays => m_overlays;
 
     public IReadOnlyList<int> ExitRequests => m_exitRequests;
+
+    /// <summary>Game-service panels shown and not yet answered, oldest first; a test answers them through the panel.</summary>
+    public IReadOnlyList<ShellGameServicePanel> Panels
+    {
+        get
+        {
+            m_panels.RemoveAll(p => p.IsAnswered);
+            return m_panels;
+        }
+    }
+
+    public void ShowGameServicePanel(ShellGameServicePanel panel) => m_panels.Add(panel);
 
     public bool OpenUrl(Uri url)
     {

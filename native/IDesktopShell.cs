@@ -21,6 +21,9 @@ public interface IDesktopShell
 
     void HideOverlay(string overlayId);
 
+    /// <summary>Draws a screen of the local game service (sign-in, leaderboards, achievements) until the player answers it.</summary>
+    void ShowGameServicePanel(ShellGameServicePanel panel);
+
     /// <summary>Puts <paramref name="text"/> on the system clipboard; false when it could not be written.</summary>
     bool SetClipboardText(string text);
 

@@ -80,6 +80,7 @@ public static class VLCore
         VLSocialPersonCache.ResetState();
         VLPhotoCache.ResetState();
         VLScoreCache.ResetState();
+        VLGoogleGame.ResetState();
         AnalyticsLog.Reset();
     }
 

@@ -480,6 +480,7 @@ public sealed partial class HUDRelay
         Bind(m_google_play_button_root.ElementAtOrDefault(0), manualGameServiceLogin);
         Bind(m_google_play_button_root.ElementAtOrDefault(1), manualGameServiceLogout);
         Bind(m_leaderboards_button, showLeaderboards);
+        Bind(m_alt_leaderboards_button, showLeaderboards);
         Bind(m_achievements_button, showAchievements);
         Bind(m_privacy_button, showPrivacyPolicy);
         Bind(m_rating_button, showRatingsDialog);

@@ -15,7 +15,9 @@ public sealed class WindowShell : IDesktopShell
     private readonly IUrlOpener m_opener;
     private readonly List<ShellDialog> m_dialogs = new();
     private readonly ShellAdPresenter m_ads = new();
+    private readonly List<ShellGameServicePanel> m_panels = new();
     private DialogLayer? m_layer;
+    private GameServicePanelLayer? m_panelLayer;
 
     public WindowShell(IUrlOpener opener) => m_opener = opener;
 
@@ -36,6 +38,27 @@ public sealed class WindowShell : IDesktopShell
     }
 
     public bool ShowsOverlays => true;
+
+    /// <summary>The game-service panel on screen: the oldest one not yet answered.</summary>
+    public ShellGameServicePanel? CurrentPanel
+    {
+        get
+        {
+            m_panels.RemoveAll(p => p.IsAnswered);
+            if (m_panels.Count == 0 && m_panelLayer.IsAlive())
+            {
+                m_panelLayer!.Enabled = false;
+            }
+            return m_panels.Count > 0 ? m_panels[0] : null;
+        }
+    }
+
+    public void ShowGameServicePanel(ShellGameServicePanel panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        m_panels.Add(panel);
+        PanelLayer().Enabled = true;
+    }
 
     /// <summary>The house ads on screen and their clocks.</summary>
     public ShellAds Ads => m_ads.Ads;
@@ -71,6 +94,19 @@ public sealed class WindowShell : IDesktopShell
         {
             m_layer!.Enabled = false;
         }
+    }
+
+    /// <summary>The layer that draws the game-service panels; made again after a run dropped its object.</summary>
+    private GameServicePanelLayer PanelLayer()
+    {
+        if (m_panelLayer.IsAlive())
+        {
+            return m_panelLayer!;
+        }
+        var go = new GameObject("GameServicePanels");
+        EngineObject.DontDestroyOnLoad(go);
+        m_panelLayer = go.AddComponent(new GameServicePanelLayer { shell = this, SortingOrder = GameServicePanelLayer.SORTING_ORDER });
+        return m_panelLayer;
     }
 
     /// <summary>The layer that draws the dialogs; made again after a run dropped its object.</summary>

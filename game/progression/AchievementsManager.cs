@@ -193,6 +193,36 @@ public static partial class AchievementsManager
         ReportReached(AchievementGoalType.ShotsMissed, static a => UserdataManager.getAchievementProgress(a) >= a.misses);
     }
 
+    /// <summary>How far the stored progress has come toward the goal, as (reached, goal); a goal without a count is 0 or 1 of 1.</summary>
+    public static (int Reached, int Goal) progressOf(AchievementSpecification achievement)
+    {
+        ArgumentNullException.ThrowIfNull(achievement);
+        var progress = UserdataManager.getAchievementProgress(achievement);
+        return achievement.goal_type switch
+        {
+            AchievementGoalType.ShotsMade or AchievementGoalType.LifetimeShotsMade => (progress, achievement.hits),
+            AchievementGoalType.ShotsMissed => (progress, achievement.misses),
+            AchievementGoalType.ObjectsThrown => (progress > 0 ? achievement.hits : Math.Min(UserdataManager.getTotalObjectsThrown(), achievement.hits), achievement.hits),
+            _ => (progress > 0 ? 1 : 0, 1),
+        };
+    }
+
+    /// <summary>What the goal asks, in the player's language.</summary>
+    public static string describeGoal(AchievementSpecification achievement)
+    {
+        ArgumentNullException.ThrowIfNull(achievement);
+        var count = achievement.goal_type == AchievementGoalType.ShotsMissed ? achievement.misses : achievement.hits;
+        var level = GameInformation.getLevels().FirstOrDefault(l => l.scene_name == achievement.required_level);
+        return achievement.goal_type switch
+        {
+            AchievementGoalType.ObjectsThrown => LocalizationManager.getResolvedText("ach_goal_throws", [count.ToString(System.Globalization.CultureInfo.CurrentCulture)]),
+            AchievementGoalType.LifetimeShotsMade => LocalizationManager.getResolvedText("ach_goal_lifetime", [count.ToString(System.Globalization.CultureInfo.CurrentCulture)]),
+            AchievementGoalType.ShotsMade when level is not null => LocalizationManager.getResolvedText("ach_goal_streak_in",
+                [count.ToString(System.Globalization.CultureInfo.CurrentCulture), LocalizationManager.getResolvedText(level.title.localization_key)]),
+            _ => LocalizationManager.getResolvedText(achievement.achievement_name + "_title"),
+        };
+    }
+
     /// <summary>True when no popup is waiting.</summary>
     public static bool achievementQueueIsClear() => m_queued_achievements_to_display.Count == 0;
 

@@ -7,6 +7,7 @@ using Velloran.Platform.HockeyApp;
 using Velloran.Platform.Kochava;
 using Velloran.Platform.Localytics;
 using Velloran.Platform.GoogleVideoAds;
+using Velloran.Platform.GoogleGame;
 using Velloran.Platform.Http;
 using Velloran.Platform.ErrorReporting;
 using Velloran.Platform.Swrve;
@@ -48,6 +49,7 @@ public static class VelloranApplication
         ServiceRegistry.RegisterService<ISocialPersonCacheService, SocialPersonCacheService>(SocialPersonCacheService.ServiceId, pointer => new SocialPersonCacheService(pointer));
         ServiceRegistry.RegisterService<IPhotoCacheService, PhotoCacheService>(PhotoCacheService.ServiceId, pointer => new PhotoCacheService(pointer));
         ServiceRegistry.RegisterService<IScoreCacheService, ScoreCacheService>(ScoreCacheService.ServiceId, pointer => new ScoreCacheService(pointer));
+        ServiceRegistry.RegisterService<IGoogleGameService, GoogleGameService>(GoogleGameService.ServiceId, pointer => new GoogleGameService(pointer));
     }
 
     public static void Exit() => VLApplication.VLApplicationExit();

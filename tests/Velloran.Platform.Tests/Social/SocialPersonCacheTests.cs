@@ -43,9 +43,10 @@ public sealed class SocialPersonCacheTests : PlatformFixture
 {
     public SocialPersonCacheTests() => SerializedTypeBinder.ResetState();
 
+    // The cache alone: the desktop's game service would bring its own "gg" provider and person type.
     private static SocialPersonCacheService Service()
     {
-        VelloranApplication.RegisterIncludedServices();
+        ServiceRegistry.RegisterService<ISocialPersonCacheService, SocialPersonCacheService>(SocialPersonCacheService.ServiceId, pointer => new SocialPersonCacheService(pointer));
         return (SocialPersonCacheService)ServiceRegistry.GetService<ISocialPersonCacheService>()!;
     }
 

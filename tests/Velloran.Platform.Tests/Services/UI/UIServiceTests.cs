@@ -277,6 +277,10 @@ public sealed class UIServiceTests : PlatformFixture
         {
         }
 
+        public void ShowGameServicePanel(ShellGameServicePanel panel)
+        {
+        }
+
         public bool SetClipboardText(string text) => false;
 
         public string? GetClipboardText() => null;
