@@ -134,6 +134,7 @@ internal static class Content
         ScreenshotMoment.Asleep => BossState() is { Name: "Asleep", NormalizedTime: >= 0.14f },
         ScreenshotMoment.Fire => Fire is { SecondsBurning: >= FireShotSeconds },
         ScreenshotMoment.Throwables => Showcase is { SecondsWaiting: >= ThrowablesShotSeconds },
+        ScreenshotMoment.Toast => EngineObject.FindObjectOfType<ToastLayer>()?.toasts is { Shown: >= 1f },
         ScreenshotMoment.Startled => BossState() is { } state && state.Name.StartsWith("Hit", StringComparison.Ordinal) && state.NormalizedTime * state.Length >= 0.15f,
         ScreenshotMoment.Leaderboards => PanelShown(ShellGameServicePanelKind.Leaderboards),
         ScreenshotMoment.Achievements => PanelShown(ShellGameServicePanelKind.Achievements),

@@ -68,7 +68,7 @@ public static class Launcher
         SettingsStore.Current = store ?? (ISettingsStore)new MemorySettingsStore();
         try
         {
-            foreach (var line in StatisticsText.Lines(PlayStatistics.ForAllRooms(ThrowLog.readAll())))
+            foreach (var line in StatisticsText.Lines(PlayStatistics.ForAllRooms(ThrowLog.readAll(), PlayStatistics.StoredHiScores())))
             {
                 Console.WriteLine(line);
             }
@@ -257,7 +257,7 @@ public static class Launcher
         }
         catch (Exception e) when (e is NoSuitableGraphicsDeviceException or InvalidOperationException && IsWindowFailure(e))
         {
-            Console.Error.WriteLine($"The window could not be opened ({e.Message}); run with --headless where there is no display.");
+            Console.Error.WriteLine($"The game window could not be opened ({e.Message}). Check that you are in a desktop session (DISPLAY or WAYLAND_DISPLAY is set) and that your graphics driver provides OpenGL 3; over a remote shell, start the game from the desktop itself.");
             Log.Error($"The window could not be opened: {e.Message}");
             return 2;
         }

@@ -53,4 +53,7 @@ public enum ScreenshotMoment
 
     /// <summary>The achievements panel of the game service, opened once the HUD is up (someone must be signed in: see --profile).</summary>
     Achievements,
+
+    /// <summary>A notification's toast fully in the window (one due in the data folder shows once the level is up).</summary>
+    Toast,
 }

@@ -21,6 +21,11 @@ public static class Program
             RoomScenario.Run(args.Length > 1 && int.TryParse(args[1], out var repeats) && repeats > 0 ? repeats : 5);
             return;
         }
+        if (args.Length > 0 && args[0] == "fire")
+        {
+            FireScenario.Run(args.Length > 1 && int.TryParse(args[1], out var rounds) && rounds > 0 ? rounds : 7);
+            return;
+        }
         if (args.Length > 1 && args[0] == "dump-art")
         {
             ArtDump.Run(args[1]);

@@ -8,6 +8,7 @@ public sealed class HeadlessShell : IDesktopShell
     private readonly List<ShellOverlay> m_overlays = new();
     private readonly List<int> m_exitRequests = new();
     private readonly List<ShellGameServicePanel> m_panels = new();
+    private readonly List<ShellToast> m_toasts = new();
 
     public ShellInsets SafeAreaInsets { get; set; }
 
@@ -36,6 +37,9 @@ public sealed class HeadlessShell : IDesktopShell
 
     public void ShowGameServicePanel(ShellGameServicePanel panel) => m_panels.Add(panel);
 
+    /// <summary>Notifications shown in the "window", oldest first.</summary>
+    public IReadOnlyList<ShellToast> Toasts => m_toasts;
+
     public bool OpenUrl(Uri url)
     {
         m_openedUrls.Add(url);
@@ -49,6 +53,8 @@ public sealed class HeadlessShell : IDesktopShell
     public void HideOverlay(string overlayId) => m_overlays.RemoveAll(o => o.Id == overlayId);
 
     public void RequestExit(int exitCode) => m_exitRequests.Add(exitCode);
+
+    public void ShowToast(ShellToast toast) => m_toasts.Add(toast);
 
     /// <summary>The clipboard of this shell alone; a headless run has no system clipboard.</summary>
     public string? ClipboardText { get; set; }

@@ -24,6 +24,9 @@ public interface IDesktopShell
     /// <summary>Draws a screen of the local game service (sign-in, leaderboards, achievements) until the player answers it.</summary>
     void ShowGameServicePanel(ShellGameServicePanel panel);
 
+    /// <summary>Shows a notification in the window, after those already waiting.</summary>
+    void ShowToast(ShellToast toast);
+
     /// <summary>Puts <paramref name="text"/> on the system clipboard; false when it could not be written.</summary>
     bool SetClipboardText(string text);
 

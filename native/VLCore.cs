@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Web;
 using Binshot.Engine;
 using Velloran.Native.Analytics;
+using Velloran.Native.Notification;
 
 namespace Velloran.Native;
 
@@ -81,6 +82,8 @@ public static class VLCore
         VLPhotoCache.ResetState();
         VLScoreCache.ResetState();
         VLGoogleGame.ResetState();
+        NotificationStore.ResetState();
+        DesktopNotifications.ResetState();
         AnalyticsLog.Reset();
     }
 
@@ -112,6 +115,7 @@ public static class VLCore
     /// <summary>The per-frame pump, on the main thread: delivers the answers queued before this call.</summary>
     public static void VLPlatformUpdate()
     {
+        VLNotification.Update();
         // Answers queued by a callback wait for the next frame, so one frame's work stays bounded.
         var count = s_pending.Count;
         for (var i = 0; i < count && s_pending.TryDequeue(out var delivery); i++)

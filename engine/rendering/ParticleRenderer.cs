@@ -62,10 +62,13 @@ public sealed class ParticleRenderer : Renderer
         var tint = Color;
         var fade = emitter.AlphaAtDeath;
         var drift = emitter.VelocityOverLifetime;
-        var lossy = local && AlignToVelocity ? Transform.LossyScale : Vector3.One;
+        // The emitter's place, turn and scale once a pass, not once a particle (each walks the parents).
+        var place = local ? Transform.Position : Vector3.Zero;
+        var turn = local ? Transform.Rotation : Quaternion.Identity;
+        var lossy = local ? Transform.LossyScale : Vector3.One;
         foreach (var particle in emitter.LiveParticles)
         {
-            var world = local ? Transform.TransformPoint(particle.Position) : particle.Position;
+            var world = local ? place + Vector3.Transform(particle.Position * lossy, turn) : particle.Position;
             var height = particle.Size * transformScale * projection.PixelsPerUnit;
             if (height <= 0f)
             {
@@ -83,7 +86,7 @@ public sealed class ParticleRenderer : Renderer
                 var motion = particle.Velocity + drift;
                 if (local)
                 {
-                    motion = Transform.TransformDirection(motion * lossy);
+                    motion = Vector3.Transform(motion * lossy, turn);
                 }
                 if (motion.X != 0f || motion.Y != 0f)
                 {

@@ -434,11 +434,12 @@ public sealed partial class HUDRelay
         MissionManager.foceMissionCompletion();
     }
 
-    /// <summary>Deletes every stored setting: the next start is a first start.</summary>
+    /// <summary>Deletes every stored setting, and the reminders of a boost that is gone with them: the next start is a first start.</summary>
     public void resetUserData()
     {
         Engine.Storage.SettingsStore.Current.DeleteAll();
         ThrowLog.clear();
+        NotificationsManager.CancelAllNotifications();
     }
 
     public void importUserdata()
@@ -485,6 +486,7 @@ public sealed partial class HUDRelay
         Bind(m_privacy_button, showPrivacyPolicy);
         Bind(m_rating_button, showRatingsDialog);
         Bind(m_support_button, contactCustomerSupport);
+        bindStatistics();
         setLoginButtonState();
     }
 

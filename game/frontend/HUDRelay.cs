@@ -5,6 +5,7 @@ using Binshot.Engine.UI;
 using Binshot.Game.Gameplay;
 using Binshot.Game.Progression;
 using Binshot.Game.Services;
+using Binshot.Game.Text;
 using Microsoft.Xna.Framework;
 
 namespace Binshot.Game.Frontend;
@@ -173,7 +174,8 @@ public sealed partial class HUDRelay : Behaviour
         Wind = wind;
         m_wind_arrow?.SetActive(true);
         WindTextObject?.SetActive(true);
-        m_wind_indicator_text?.setTextArguments(MathF.Abs(wind).ToString("0.00", CultureInfo.InvariantCulture));
+        // The figure is read by the player, so it takes the decimal mark of their language.
+        m_wind_indicator_text?.setTextArguments(MathF.Abs(wind).ToString("0.00", LocalizationManager.getNumberFormat()));
         if (m_wind_arrow_cotask is not null)
         {
             StopCoroutine(m_wind_arrow_cotask);

@@ -416,7 +416,7 @@ public sealed class MenuCanvas : UiRoot
             signs.Widgets.Add(MenuButton(state, 214, ButtonTone.Wood));
         }
         column.Widgets.Add(signs);
-        foreach (var state in new[] { relay.m_leaderboards_button, relay.m_achievements_button })
+        foreach (var state in new[] { relay.m_leaderboards_button, relay.m_achievements_button, relay.m_statistics_button })
         {
             if (state is not null)
             {

@@ -8,7 +8,8 @@ namespace Binshot.Game.Frontend;
 /// The window as the native layer sees it: dialogs are drawn in it by a <see cref="DialogLayer"/>
 /// over everything else, one at a time in the order asked; addresses go to the injected opener;
 /// the clipboard is the system's (through SDL); an exit request ends the run after the frame.
-/// House ads are drawn by a <see cref="ShellAdPresenter"/> between the game and the dialogs.
+/// House ads are drawn by a <see cref="ShellAdPresenter"/> between the game and the dialogs;
+/// notifications by a <see cref="ToastLayer"/> above the ads, waiting while an ad, a dialog or a panel is up.
 /// </summary>
 public sealed class WindowShell : IDesktopShell
 {
@@ -18,6 +19,7 @@ public sealed class WindowShell : IDesktopShell
     private readonly List<ShellGameServicePanel> m_panels = new();
     private DialogLayer? m_layer;
     private GameServicePanelLayer? m_panelLayer;
+    private ToastLayer? m_toast_layer;
 
     public WindowShell(IUrlOpener opener) => m_opener = opener;
 
@@ -70,6 +72,23 @@ public sealed class WindowShell : IDesktopShell
     }
 
     public void HideOverlay(string overlayId) => m_ads.Hide(overlayId);
+
+    /// <summary>The notifications on screen and waiting.</summary>
+    public ShellToasts Toasts { get; } = new();
+
+    public void ShowToast(ShellToast toast)
+    {
+        ArgumentNullException.ThrowIfNull(toast);
+        Toasts.Show(toast);
+        if (m_toast_layer.IsAlive())
+        {
+            return;
+        }
+        // Made again after a run dropped its object, as the other layers are.
+        var go = new GameObject("ShellToasts");
+        EngineObject.DontDestroyOnLoad(go);
+        m_toast_layer = go.AddComponent(new ToastLayer { toasts = Toasts, covered = () => Ads.Covering || Current is not null || CurrentPanel is not null, SortingOrder = ToastLayer.SORTING_ORDER });
+    }
 
     public bool SetClipboardText(string text) => SdlNative.SetClipboardText(text);
 

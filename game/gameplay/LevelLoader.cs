@@ -42,6 +42,9 @@ public sealed class LevelLoader : Behaviour
     /// <summary>True from a load's start until its level reports ready.</summary>
     public static bool isLoadingInProgress() => checkInstance().LoadInProgress;
 
+    /// <summary>Whether the loading screen is up; unlike <see cref="isLoadingInProgress"/>, never makes a loader.</summary>
+    public static bool LoadingScreenUp => s_instance.IsAlive() && s_instance!.LoadInProgress;
+
     public static string incomingLevel() => s_next_level;
 
     /// <summary>The loader: the known one, one found in the loaded scenes, or a new one on a new object.</summary>

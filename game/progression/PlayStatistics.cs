@@ -14,8 +14,19 @@ public static class PlayStatistics
     public static int WindBucketOf(float wind) =>
         Math.Clamp((int)MathF.Round(wind, MidpointRounding.AwayFromZero), MIN_WIND, MAX_WIND);
 
-    /// <summary>Every catalogue room in catalogue order, with the stored best of each.</summary>
-    public static List<RoomStatistics> ForAllRooms(IReadOnlyList<ThrowRecord> records)
+    /// <summary>Every catalogue room, in catalogue order, with its stored best; read on the main thread, as the store is.</summary>
+    public static List<(string Level, int HiScore)> StoredHiScores()
+    {
+        var rooms = new List<(string, int)>();
+        foreach (var level in GameInformation.getLevels())
+        {
+            rooms.Add((level.scene_name, UserdataManager.getHighScoreForLevel(level.scene_name)));
+        }
+        return rooms;
+    }
+
+    /// <summary>The figures of each of <paramref name="rooms"/>, in their order. Any thread.</summary>
+    public static List<RoomStatistics> ForAllRooms(IReadOnlyList<ThrowRecord> records, IReadOnlyList<(string Level, int HiScore)> rooms)
     {
         var byLevel = new Dictionary<string, List<ThrowRecord>>(StringComparer.Ordinal);
         foreach (var record in records)
@@ -26,13 +37,12 @@ public static class PlayStatistics
             }
             list.Add(record);
         }
-        var rooms = new List<RoomStatistics>();
-        foreach (var level in GameInformation.getLevels())
+        var figures = new List<RoomStatistics>();
+        foreach (var (level, hiScore) in rooms)
         {
-            var name = level.scene_name;
-            rooms.Add(ForRoom(name, UserdataManager.getHighScoreForLevel(name), byLevel.GetValueOrDefault(name) ?? new List<ThrowRecord>()));
+            figures.Add(ForRoom(level, hiScore, byLevel.GetValueOrDefault(level) ?? new List<ThrowRecord>()));
         }
-        return rooms;
+        return figures;
     }
 
     /// <summary>The figures of one room from its records (oldest first; other rooms' records are skipped).</summary>

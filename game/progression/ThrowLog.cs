@@ -8,8 +8,9 @@ namespace Binshot.Game.Progression;
 /// The record of every ended throw, kept with the save that is current: a save file gets the rows
 /// of its "throws" table (<see cref="SqliteThrowTable"/>), an in-memory save a list of its own. A
 /// throw is only queued on the main thread; the rows are written on the thread pool, so the frame
-/// never waits for the disk. A run that puts another store in place (a test, a replay that must not
-/// write to the save) gets that store's records. <see cref="Flush"/> waits for the queued rows.
+/// never waits for the disk. A run that puts another store in place (a test) gets that store's
+/// records; a sealed store (a replay) reads the save's and takes no new ones. <see cref="Flush"/>
+/// waits for the queued rows.
 /// </summary>
 public static class ThrowLog
 {
@@ -27,9 +28,13 @@ public static class ThrowLog
     [ProcessWide("the open table of that store")]
     private static IThrowTable? s_table;
 
-    /// <summary>Queues one ended throw for the current save; never blocks on the disk.</summary>
+    /// <summary>Queues one ended throw for the current save; never blocks on the disk. A sealed save takes none.</summary>
     public static void record(ThrowRecord record)
     {
+        if (SettingsStore.IsSealed)
+        {
+            return;
+        }
         var table = Table();
         if (table is MemoryThrowTable)
         {
@@ -115,6 +120,11 @@ public static class ThrowLog
     private static IThrowTable Table()
     {
         var store = SettingsStore.Current;
+        // Under a seal (a replay) the save's records are still read; nothing is written to them meanwhile.
+        while (store is SealedSettingsStore sealedStore)
+        {
+            store = sealedStore.Under;
+        }
         lock (s_lock)
         {
             if (ReferenceEquals(store, s_owner) && s_table is not null)

@@ -54,6 +54,9 @@ public static class TimedBoostManager
         UserdataManager.setPPBoostExpirationTime(now + duration);
         UserdataManager.setPPBoostMultiplier(multiplier);
         UserdataManager.recordPPBoostAtTime(now);
+        // The player hears when the boost runs out, even with the game closed by then.
+        NotificationsManager.RequestNotificationPermissionsFromUser();
+        NotificationsManager.QueuePPBoostNotification(now + duration);
         checkPPBoostStatus();
     }
 

@@ -21,6 +21,7 @@ public static partial class LocalizationManager
     private static Dictionary<string, string> s_localized_text_dictionary = new(StringComparer.Ordinal);
     private static bool s_initialized;
     private static string s_language_key = FALLBACK_LANGUAGE;
+    private static string s_table_language = FALLBACK_LANGUAGE;
 
     /// <summary>The text for <paramref name="key"/> with "%1", "%2", … replaced by the arguments in order.</summary>
     public static string getResolvedText(string? key, string?[]? arg = null)
@@ -124,11 +125,28 @@ public static partial class LocalizationManager
         {
             return;
         }
-        AddRows(grid, getLanguageIndex(grid, s_language_key), fromExtension: false);
+        var column = getLanguageIndex(grid, s_language_key);
+        s_table_language = grid[column, 0] ?? FALLBACK_LANGUAGE;
+        AddRows(grid, column, fromExtension: false);
     }
 
     /// <summary>The chosen language code, once the table is built.</summary>
     internal static string LanguageKey => s_language_key;
+
+    private static readonly NumberFormatInfo s_decimal_point = NumberFormatInfo.InvariantInfo;
+
+    private static readonly NumberFormatInfo s_decimal_comma = new() { NumberDecimalSeparator = ",", NumberGroupSeparator = "\u202F" };
+
+    /// <summary>
+    /// How a number the player reads is written in the language of the table's texts: German, French
+    /// and Spanish mark decimals with a comma. Only for what is shown; stored data and logs stay invariant.
+    /// </summary>
+    public static NumberFormatInfo getNumberFormat()
+    {
+        initialize();
+        // The numbers follow the column the texts come from (English where the table lacks the language).
+        return s_table_language.StartsWith("en", StringComparison.Ordinal) ? s_decimal_point : s_decimal_comma;
+    }
 
     [ProcessReset]
     internal static void Reset()
@@ -136,6 +154,7 @@ public static partial class LocalizationManager
         s_localized_text_dictionary = new Dictionary<string, string>(StringComparer.Ordinal);
         s_initialized = false;
         s_language_key = FALLBACK_LANGUAGE;
+        s_table_language = FALLBACK_LANGUAGE;
     }
 
     private static string?[,]? LoadGrid(string path)

@@ -6,6 +6,7 @@ using Velloran.Platform.Analytics;
 using Velloran.Platform.HockeyApp;
 using Velloran.Platform.Kochava;
 using Velloran.Platform.Localytics;
+using Velloran.Platform.Notification;
 using Velloran.Platform.GoogleVideoAds;
 using Velloran.Platform.GoogleGame;
 using Velloran.Platform.Http;
@@ -37,6 +38,7 @@ public static class VelloranApplication
         ServiceRegistry.RegisterService<IInformationService, InformationService>(InformationService.ServiceId, pointer => new InformationService(pointer));
         ServiceRegistry.RegisterService<IAdsService, AdsService>(AdsService.ServiceId, pointer => new AdsService(pointer));
         ServiceRegistry.RegisterService<IUIService, UIService>(UIService.ServiceId, pointer => new UIService(pointer));
+        ServiceRegistry.RegisterService<INotificationService, NotificationService>(NotificationService.ServiceId, pointer => new NotificationService(pointer));
         ServiceRegistry.RegisterService<ISwrveService, SwrveService>(SwrveService.ServiceId, pointer => new SwrveService(pointer));
         ServiceRegistry.RegisterService<IHttpService, HttpService>(HttpService.ServiceId, pointer => new HttpService(pointer));
         ServiceRegistry.RegisterService<IErrorReportingService, ErrorReportingService>(ErrorReportingService.ServiceId, pointer => new ErrorReportingService(pointer));

@@ -68,7 +68,7 @@ public sealed class MenuClickTests(ITestOutputHelper output)
     }
 
     /// <summary>Waits until <paramref name="text"/> stands in the log at least <paramref name="times"/> times.</summary>
-    private static bool WaitForLog(string path, string text, int times, double seconds)
+    internal static bool WaitForLog(string path, string text, int times, double seconds)
     {
         var waited = Stopwatch.StartNew();
         do

@@ -12,7 +12,7 @@ public sealed class PlayFlagsTests(ITestOutputHelper output)
         output.WriteLine(run.Output);
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains("Unknown level 'Attic'. The levels are: Easy, Medium, Hard, Basement, Airport, Restroom, Street, Pub.", run.Output);
+        Assert.Contains("Binshot: --level needs one of the rooms Easy, Medium, Hard, Basement, Airport, Restroom, Street, Pub (got 'Attic').", run.Output);
     }
 
     [Theory]
@@ -32,7 +32,7 @@ public sealed class PlayFlagsTests(ITestOutputHelper output)
     [Theory]
     [InlineData(new[] { "--frames", "5" }, 0, "Ran 5 frames headless")]
     [InlineData(new[] { "--frames", "1" }, 0, "Ran 1 frames headless")]
-    [InlineData(new[] { "--frames", "-1" }, 1, "--frames -1: the number of frames cannot be negative.")]
+    [InlineData(new[] { "--frames", "-1" }, 1, "--frames needs a whole number of frames, 0 or more (got '-1').")]
     [InlineData(new[] { "--screenshot", "never-written.png" }, 1, "--screenshot draws the window and cannot be used with --headless.")]
     public void Headless_frame_counts_are_exact_and_flags_it_cannot_honour_are_refused(string[] arguments, int exitCode, string line)
     {
@@ -50,6 +50,6 @@ public sealed class PlayFlagsTests(ITestOutputHelper output)
         var run = AppProcess.Run("--headless", "--screenshot-at", "made");
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains("--screenshot-at needs --screenshot FILE, and flight, made and done need --autoplay N.", run.Output);
+        Assert.Contains("--screenshot-at needs --screenshot <file.png> as well.", run.Output);
     }
 }

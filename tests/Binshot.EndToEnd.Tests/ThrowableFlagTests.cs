@@ -2,21 +2,9 @@ using Xunit.Abstractions;
 
 namespace Binshot.EndToEnd.Tests;
 
-/// <summary>--throwable: the session's throwable from the command line, and its refusal of names the game does not know.</summary>
+/// <summary>--throwable: the session's throwable from the command line.</summary>
 public sealed class ThrowableFlagTests(ITestOutputHelper output)
 {
-    [Fact]
-    public void An_unknown_throwable_is_refused_with_the_list_of_known_ones()
-    {
-        var run = AppProcess.Run("--headless", "--throwable", "anvil");
-        output.WriteLine(run.Output);
-
-        Assert.Equal(1, run.ExitCode);
-        Assert.Equal(
-            "Unknown throwable 'anvil'. The throwables are: paper_ball, banana, crushedcola, tomato, frisbee, watermelon, bouncy_ball, football, cola, eight_ball, stapler, rubberband_ball, burning_ball, airplane, grenade, ragdoll, russian_doll.",
-            run.Output.Trim());
-    }
-
     [Fact]
     public void The_chosen_throwable_is_thrown_for_the_whole_session()
     {

@@ -87,7 +87,7 @@ public sealed class BasementRoom : Room
         Leak();
         var crate = RoomBuilder.StandingSprite(CrateKey, BasementProps.DrawCrate, BasementProps.CrateAspect, RoomPlan.WidthAt(0.4f, 1.75f));
         var crateProp = RoomBuilder.StandingHitProp("Crate", crate, Raised(0.22f, 0f, 1.75f), 8, CrateHit, 0.95f);
-        RoomBuilder.Flammable(crateProp, crate, new Vector2(0f, 0.45f), new Vector2(0.85f, 0.75f), "fragile_and_flammable");
+        RoomBuilder.Flammable(crateProp, crate, new Vector2(0f, 0.5f), new Vector2(0.9f, 1f), "fragile_and_flammable");
         var tins = RoomBuilder.StandingSprite(CansKey, BasementProps.DrawCans, BasementProps.CansAspect, RoomPlan.WidthAt(0.26f, 1.7f));
         RoomBuilder.StandingHitProp("Paint tins", tins, Raised(-0.5f, 0f, 1.7f), 8, TinHit);
         Bulb();

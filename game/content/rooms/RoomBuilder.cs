@@ -103,15 +103,19 @@ public static class RoomBuilder
     /// <summary>
     /// Lets a burning throwable set <paramref name="prop"/> on fire: the grown fire stands at <paramref name="fireAt"/> and is
     /// <paramref name="fireSize"/> big, both as fractions of the prop's sprite from its foot; catching fire triggers
-    /// <paramref name="achievement"/>.
+    /// <paramref name="achievement"/>; the burning prop chars.
     /// </summary>
-    public static FlammableObject Flammable(GameObject prop, Sprite sprite, Vector2 fireAt, Vector2 fireSize, string achievement) =>
-        prop.AddComponent(new FlammableObject
+    public static FlammableObject Flammable(GameObject prop, Sprite sprite, Vector2 fireAt, Vector2 fireSize, string achievement)
+    {
+        var flammable = prop.AddComponent(new FlammableObject
         {
             local_fire_position = fireAt * sprite.WorldSize,
             fire_size = fireSize * sprite.WorldSize,
             direct_trigger_achievement = achievement,
         });
+        prop.AddComponent(new Charring { m_flammable = flammable });
+        return flammable;
+    }
 
     /// <summary>A sprite covering one part of the backdrop (normalized picture coordinates), drawn to lie exactly over it.</summary>
     public static GameObject Cutout(string name, string key, SkiaSharp.SKRect box, DrawingRecipe draw, int order)

@@ -65,9 +65,16 @@ public static class HudMenus
         relay.m_google_play_button_root = new[] { Button("SignInButton", more, "menu_sign_in"), Button("SignOutButton", more, "menu_sign_out") };
         relay.m_leaderboards_button = Button("LeaderboardsButton", more, "menu_leaderboards");
         relay.m_achievements_button = Button("AchievementsButton", more, "menu_achievements");
+        relay.m_statistics_button = Button("StatisticsButton", more, "menu_statistics");
         relay.m_privacy_button = Button("PrivacyButton", more, "menu_privacy_policy");
         relay.m_rating_button = Button("RatingButton", more, "menu_rate");
         relay.m_support_button = Button("SupportButton", more, "menu_support");
+
+        var statistics = Child("Statistics", hud);
+        relay.m_statistics_close_button = Button("StatisticsCloseButton", statistics, "menu_close");
+        relay.m_statistics_previous_button = Button("StatisticsPreviousRoom", statistics, "stats_previous_room");
+        relay.m_statistics_next_button = Button("StatisticsNextRoom", statistics, "stats_next_room");
+        relay.m_statistics_watch_button = Button("StatisticsWatchButton", statistics, "stats_watch");
 
         var credits = Child("Credits", menu);
         credits.AddComponent(new ScrollState());

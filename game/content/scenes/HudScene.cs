@@ -95,6 +95,8 @@ public static class HudScene
         hud.AddComponent(new FeedbackCanvas { feedback = feedback, hint = hint, SortingOrder = 12 });
         // Over the cards and the throw feedback, under the popups (a popup opened from the menu shows over it).
         hud.AddComponent(new MenuCanvas { relay = relay, SortingOrder = 12 });
+        // Over the menu it is opened from.
+        hud.AddComponent(new StatisticsCanvas { relay = relay, SortingOrder = 13 });
         hud.AddComponent(new HudPopups { relay = relay, SortingOrder = 13 });
     }
 

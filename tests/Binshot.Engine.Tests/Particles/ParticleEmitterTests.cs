@@ -83,6 +83,20 @@ public sealed class ParticleEmitterTests : IDisposable
 
         emitter.SetParticles(buffer, 5);
         Assert.Equal(5, emitter.ParticleCount);
+
+        // Overwriting fewer than are alive changes those and keeps the rest.
+        emitter.SetParticles(buffer, 20);
+        var small = new Particle[8];
+        emitter.GetParticles(small);
+        for (var i = 0; i < small.Length; i++)
+        {
+            small[i].Velocity = Vector3.Zero;
+        }
+        emitter.OverwriteParticles(small, small.Length);
+        count = emitter.GetParticles(buffer);
+        Assert.Equal(20, count);
+        Assert.Equal(Vector3.Zero, buffer[7].Velocity);
+        Assert.Equal(new Vector3(3f, 1f, 0f), buffer[8].Velocity);
     }
 
     [Fact]

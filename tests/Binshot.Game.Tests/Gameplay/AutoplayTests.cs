@@ -5,6 +5,7 @@ using Binshot.Game.Content.Scenes;
 using Binshot.Game.Frontend;
 using Binshot.Game.Gameplay;
 using Binshot.Game.Progression;
+using Microsoft.Xna.Framework;
 
 namespace Binshot.Game.Tests.Gameplay;
 
@@ -91,6 +92,67 @@ public sealed class AutoplayTests
         // Made baskets' points, sparks and confetti come from the room's pools: playing them costs nothing per frame.
         Assert.True(effectFrames > 100, $"{effectFrames} steady frames with a made basket's effects playing");
         Assert.Equal(0, effectBytes);
+    }
+
+    [Fact]
+    public void Steady_frames_with_two_fires_burning_allocate_nothing()
+    {
+        using var host = new HeadlessHost(seed: 11, content: GameContent.Install);
+        SplashManagerBehavior.s_requested_level = Binshot.Game.Content.Rooms.MediumRoom.Name;
+        var driver = AutoplayDriver.Create(int.MaxValue);
+        host.LoadScene(StartScene.Name);
+        host.RunUntil(() => driver.Throws >= 3, 60 * 60, "three throws in Medium");
+        var props = EngineObject.FindObjectsOfType<FlammableObject>();
+        Assert.Equal(2, props.Count);
+        foreach (var prop in props)
+        {
+            SetAlight(prop);
+        }
+        host.RunUntil(() => props.TrueForAll(p => p.fire_started), 120, "both props catch fire");
+        foreach (var ember in EngineObject.FindObjectsOfType<Ember>())
+        {
+            EngineObject.Destroy(ember.GameObject);
+        }
+        host.RunSeconds(4f);
+        var manager = GameManager.getInstance()!;
+        var fires = FireManager.getInstance()!;
+
+        var steady = 0;
+        var allocated = 0L;
+        for (var i = 0; i < 60 * 30; i++)
+        {
+            var before = Quiet(manager);
+            var idle = host.Input.Idle;
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            if (before is { } state && !(idle && !host.Input.Idle) && Quiet(manager) == state)
+            {
+                steady++;
+                allocated += bytes;
+            }
+        }
+
+        Assert.Equal(2, fires.m_active_fires.Count);
+        Assert.All(fires.m_active_fires, f => Assert.True(f.ParticleCount > 10, $"{f.ParticleCount} flames"));
+        Assert.True(steady > 600, $"{steady} steady frames with the fires burning");
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>A burning throwable that only falls, let go of just over the prop.</summary>
+    private sealed class Ember : BallBehavior
+    {
+    }
+
+    private static void SetAlight(FlammableObject prop)
+    {
+        var box = prop.GetComponent<BoxCollider2D>()!;
+        var go = new GameObject("Ember");
+        go.Transform.Position = prop.Transform.Position + new Vector3(box.Offset.X, box.Offset.Y + box.Size.Y / 2f + 0.35f, 0f);
+        go.AddComponent(new BallProperties { burning = true });
+        go.AddComponent<Rigidbody2D>();
+        go.AddComponent(new CircleCollider2D { Radius = 0.3f });
+        go.AddComponent<Ember>();
     }
 
     private static bool EffectPlaying(GameManager manager)

@@ -242,6 +242,7 @@ public sealed class FireTests
             Assert.InRange(fire.X, foot.X - picture.X / 2f, foot.X + picture.X / 2f);
             Assert.InRange(fire.Y, foot.Y, foot.Y + picture.Y);
             Assert.NotEmpty(prop.direct_trigger_achievement);
+            Assert.True(prop.GetComponentInChildren<Engine.Rendering.SpriteRenderer>()!.Color.R < 230, "the burning prop chars");
         }
         Assert.Equal(props.Count, FireManager.getInstance()!.m_active_fires.Count);
     }

@@ -84,6 +84,23 @@ public sealed class ThrowRecordTests
         Assert.Equal(expected.Max(e => e.Streak), room.BestStreak);
     }
 
+    [Fact]
+    public void A_sealed_save_reads_its_throws_and_takes_no_new_ones()
+    {
+        using var host = new Binshot.Engine.Hosting.HeadlessHost(store: new MemorySettingsStore());
+        var first = new ThrowRecord(EasyRoom.Name, s_start, 1f, 0f, ThrowOutcome.Made, 1);
+        ThrowLog.record(first);
+
+        using (SettingsStore.Seal())
+        {
+            ThrowLog.record(first with { Streak = 2 });
+            Assert.Equal(new[] { first }, ThrowLog.readAll());
+        }
+        ThrowLog.record(first with { Streak = 3 });
+
+        Assert.Equal(new[] { 1, 3 }, ThrowLog.readAll().Select(r => r.Streak));
+    }
+
     /// <summary>Plays the script and returns the recorded throws with what the game itself said of each.</summary>
     private static (List<ThrowRecord> Records, List<ThrowRecord> Expected) PlayScript(ISettingsStore store)
     {

@@ -281,6 +281,10 @@ public sealed class UIServiceTests : PlatformFixture
         {
         }
 
+        public void ShowToast(ShellToast toast)
+        {
+        }
+
         public bool SetClipboardText(string text) => false;
 
         public string? GetClipboardText() => null;
