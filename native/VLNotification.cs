@@ -177,7 +177,7 @@ public static class VLNotification
         // The player has just opened the game and sees the window: the desktop need not say it again.
         if (!missed && message.Length > 0)
         {
-            DesktopNotifications.Send(n.Id, message);
+            DesktopNotifications.Send(n.Id, message, n.Action, launchUrl);
         }
     }
 

@@ -24,6 +24,9 @@ public sealed class ToastLayer : UiRoot
     private const int CardHeight = 112;
     private const int TopMargin = 14;
 
+    // Three lines of the card's text at its width.
+    private const int MAX_MESSAGE_CHARS = 100;
+
     public ShellToasts? toasts;
 
     /// <summary>What covers the play this frame; the toast waits meanwhile.</summary>
@@ -46,10 +49,13 @@ public sealed class ToastLayer : UiRoot
         m_card.Pressed += () => toasts?.Use();
         panel.Widgets.Add(m_card);
         m_shown = null;
-        LateUpdate();
+        Place();
     }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Place();
+
+    /// <summary>Fills the card when the toast changes and slides it; once a frame.</summary>
+    internal void Place()
     {
         if (m_card is null || toasts is null)
         {
@@ -77,7 +83,7 @@ public sealed class ToastLayer : UiRoot
         var row = new HorizontalStackPanel { Spacing = 14, VerticalAlignment = VerticalAlignment.Center };
         row.Widgets.Add(new ArtImage("ui/toast_bell", DrawBell, 56, 56) { VerticalAlignment = VerticalAlignment.Center });
         var words = toast.Action is { Length: > 0 } ? 260 : 360;
-        var text = UiKit.Text(toast.Message, 21, UiKit.Ink, wrap: true, align: HorizontalAlignment.Left);
+        var text = UiKit.Text(Shortened(toast.Message), 21, UiKit.Ink, wrap: true, align: HorizontalAlignment.Left);
         text.Width = words;
         text.VerticalAlignment = VerticalAlignment.Center;
         row.Widgets.Add(text);
@@ -88,9 +94,12 @@ public sealed class ToastLayer : UiRoot
             pill.Widget.VerticalAlignment = VerticalAlignment.Center;
             row.Widgets.Add(pill.Widget);
         }
-        row.Margin = new Thickness(0);
         m_content.Widgets.Add(UiKit.Card("ui/toast_card", row, padding: 20));
     }
+
+    /// <summary>The message as the card can hold it: three lines at most, the rest cut with an ellipsis.</summary>
+    internal static string Shortened(string message) =>
+        message.Length <= MAX_MESSAGE_CHARS ? message : message[..(MAX_MESSAGE_CHARS - 1)].TrimEnd() + "…";
 
     /// <summary>A warm round badge with a cream bell.</summary>
     private static void DrawBell(SKCanvas canvas, int width, int height)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text;
 using Binshot.Engine;
 using Tmds.DBus.Protocol;
@@ -31,6 +32,8 @@ internal static class DesktopNotifications
     private static string? s_connectedTo;
     private static int s_toldUnavailable;
     private static Task s_last = Task.CompletedTask;
+    private static IDisposable? s_actionWatch;
+    private static readonly ConcurrentDictionary<uint, string> s_launchUrls = new();
 
     /// <summary>The bus to use instead of the session's, also in a run without a window; tests point it at a bus of their own ("" stands for none).</summary>
     internal static string? s_address;
@@ -39,7 +42,7 @@ internal static class DesktopNotifications
     internal static Task Last => Volatile.Read(ref s_last);
 
     /// <summary>Sends <paramref name="message"/> as a desktop notification; returns at once.</summary>
-    public static void Send(string id, string message)
+    public static void Send(string id, string message, string? action = null, string? launchUrl = null)
     {
         // A run without a window has no player at the desktop (tests, tools): it never reaches the session's daemon.
         if (s_address is null && Application.IsHeadless)
@@ -47,11 +50,11 @@ internal static class DesktopNotifications
             return;
         }
         var address = s_address ?? DBusAddress.Session;
-        var task = BackgroundWork.Run("Sending a desktop notification", () => SendAsync(id, message, address));
+        var task = BackgroundWork.Run("Sending a desktop notification", () => SendAsync(id, message, action, launchUrl, address));
         Volatile.Write(ref s_last, task);
     }
 
-    private static async Task SendAsync(string id, string message, string? address)
+    private static async Task SendAsync(string id, string message, string? action, string? launchUrl, string? address)
     {
         if (string.IsNullOrWhiteSpace(address))
         {
@@ -68,8 +71,17 @@ internal static class DesktopNotifications
             }
             try
             {
-                var serverId = await connection.CallMethodAsync(Notify(connection, message), static (m, _) => m.GetBodyReader().ReadUInt32())
+                var leads = !string.IsNullOrWhiteSpace(launchUrl);
+                if (leads)
+                {
+                    await WatchActions(connection).ConfigureAwait(false);
+                }
+                var serverId = await connection.CallMethodAsync(Notify(connection, message, leads ? action ?? string.Empty : null), static (m, _) => m.GetBodyReader().ReadUInt32())
                     .WaitAsync(s_callLimit).ConfigureAwait(false);
+                if (leads)
+                {
+                    s_launchUrls[serverId] = launchUrl!;
+                }
                 Log.Info($"Notification {id} was handed to the desktop (its id there: {serverId}).");
             }
             catch (DBusErrorReplyException e) when (e.ErrorName is "org.freedesktop.DBus.Error.ServiceUnknown" or "org.freedesktop.DBus.Error.NameHasNoOwner")
@@ -116,7 +128,30 @@ internal static class DesktopNotifications
         return connection;
     }
 
-    private static MessageBuffer Notify(DBusConnection connection, string message)
+    /// <summary>Listens once per connection for the daemon's word that a notification was clicked or closed.</summary>
+    private static async Task WatchActions(DBusConnection connection)
+    {
+        if (s_actionWatch is not null)
+        {
+            return;
+        }
+        s_actionWatch = await connection.WatchSignalAsync(BUS_NAME, OBJECT_PATH, INTERFACE, "ActionInvoked",
+            static (m, _) =>
+            {
+                var reader = m.GetBodyReader();
+                return (Id: reader.ReadUInt32(), Key: reader.ReadString());
+            },
+            static (Notification<(uint Id, string Key)> invoked) =>
+            {
+                if (invoked.HasValue && invoked.Value.Key == "default" && s_launchUrls.TryRemove(invoked.Value.Id, out var url))
+                {
+                    VLCore.DeliverUrl(url);
+                }
+            }, ObserverFlags.None, false, null).ConfigureAwait(false);
+    }
+
+    /// <param name="defaultAction">The label of the default action, or null for a notification without one.</param>
+    private static MessageBuffer Notify(DBusConnection connection, string message, string? defaultAction)
     {
         using var writer = connection.GetMessageWriter();
         writer.WriteMethodCallHeader(destination: BUS_NAME, path: OBJECT_PATH, @interface: INTERFACE, member: "Notify", signature: "susssasa{sv}i");
@@ -125,7 +160,7 @@ internal static class DesktopNotifications
         writer.WriteString(string.Empty);
         writer.WriteString(APP_NAME);
         writer.WriteString(Body(message));
-        writer.WriteArray(Array.Empty<string>());
+        writer.WriteArray(defaultAction is null ? Array.Empty<string>() : ["default", defaultAction]);
         writer.WriteDictionary(new Dictionary<string, VariantValue> { ["desktop-entry"] = VariantValue.String(DESKTOP_ENTRY) });
         writer.WriteInt32(-1);
         return writer.CreateMessage();
@@ -166,6 +201,9 @@ internal static class DesktopNotifications
         {
             s_connection = null;
             s_connectedTo = null;
+            s_actionWatch?.Dispose();
+            s_actionWatch = null;
+            s_launchUrls.Clear();
         }
         connection.Dispose();
     }

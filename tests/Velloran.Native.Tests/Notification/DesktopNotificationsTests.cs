@@ -11,8 +11,8 @@ public sealed class DesktopNotificationsTests : NativeFixture
 
     private uint Now => (uint)(TestClock.UtcNow - DateTime.UnixEpoch).TotalSeconds;
 
-    private static void Schedule(uint due, string message) =>
-        VLNotification.VLNotificationScheduleLocalNotificationAt(s_pointer, due, message, message.Length, null, 0, null, null, null, 0, out _);
+    private static void Schedule(uint due, string message, string? action = null, string? launchUrl = null) =>
+        VLNotification.VLNotificationScheduleLocalNotificationAt(s_pointer, due, message, message.Length, action, action?.Length ?? 0, null, launchUrl, null, 0, out _);
 
     /// <summary>Shows what is due, waits for the desktop's part to finish, and returns what the log said meanwhile.</summary>
     private static List<string> FrameAndWait()
@@ -61,6 +61,41 @@ public sealed class DesktopNotificationsTests : NativeFixture
         FrameAndWait();
         Assert.Equal("missed", Shell.Toasts[^1].Message);
         Assert.Single(bus.Received);
+    }
+
+    [SkippableFact]
+    public async Task Choosing_a_desktop_notification_that_leads_somewhere_opens_its_address_into_the_game()
+    {
+        var daemon = PrivateSessionBus.DaemonPath();
+        Skip.If(daemon is null, "dbus-daemon is not installed, so no session bus can be started here");
+        using var bus = PrivateSessionBus.Start(daemon);
+        await bus.ServeNotificationsAsync();
+        DesktopNotifications.s_address = bus.Address;
+        var received = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        VLCore.VLCoreRegisterForUrlReceivedCallback((bytes, length) =>
+        {
+            var copy = new byte[length];
+            System.Runtime.InteropServices.Marshal.Copy(bytes, copy, 0, length);
+            received.Enqueue(System.Text.Json.JsonDocument.Parse(copy).RootElement.GetProperty("1").GetString()!);
+        });
+
+        Schedule(Now, "Boost over", action: "Play", launchUrl: "binshot://play");
+        FrameAndWait();
+        Assert.Equal(new[] { "default", "Play" }, Assert.Single(bus.Received).Actions);
+        bus.Invoke(41, "default");
+        bus.Invoke(42, "other");
+        bus.Invoke(42, "default");
+        bus.Invoke(42, "default");
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (received.IsEmpty && waited.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            VLCore.VLPlatformUpdate();
+            Thread.Sleep(20);
+        }
+        Thread.Sleep(200);
+        VLCore.VLPlatformUpdate();
+
+        Assert.Equal(new[] { "binshot://play" }, received);
     }
 
     [SkippableFact]

@@ -54,6 +54,16 @@ internal sealed class PrivateSessionBus : IDisposable
         await m_server.RequestNameAsync("org.freedesktop.Notifications", RequestNameOptions.Default);
     }
 
+    /// <summary>Says on the bus, as a daemon does, that the player chose <paramref name="key"/> on notification <paramref name="id"/>.</summary>
+    public void Invoke(uint id, string key)
+    {
+        using var writer = m_server!.GetMessageWriter();
+        writer.WriteSignalHeader(null, "/org/freedesktop/Notifications", "org.freedesktop.Notifications", "ActionInvoked", "us");
+        writer.WriteUInt32(id);
+        writer.WriteString(key);
+        Assert.True(m_server.TrySendMessage(writer.CreateMessage()));
+    }
+
     public void Dispose()
     {
         m_server?.Dispose();
