@@ -3,6 +3,7 @@ using Binshot.Game.Content;
 using Binshot.Game.Content.Demo;
 using Binshot.Game.Frontend;
 using Binshot.Game.Gameplay;
+using Binshot.Game.Progression;
 using Binshot.Game.Services;
 using Velloran.Native;
 
@@ -89,6 +90,9 @@ internal static class Content
     /// <summary>Seconds after a basket when its points are halfway to the score.</summary>
     private const float PointsInFlightSeconds = 0.42f;
 
+    /// <summary>Seconds into the meter's level-up burst when it is at its fullest.</summary>
+    private const float LevelUpShotSeconds = 0.1f;
+
     // Whether this run's screenshot has asked for its game-service panel yet.
     [ProcessWide("asked once per run, cleared when the content is installed")]
     private static bool s_panelAsked;
@@ -138,6 +142,7 @@ internal static class Content
         ScreenshotMoment.Startled => BossState() is { } state && state.Name.StartsWith("Hit", StringComparison.Ordinal) && state.NormalizedTime * state.Length >= 0.15f,
         ScreenshotMoment.Leaderboards => PanelShown(ShellGameServicePanelKind.Leaderboards),
         ScreenshotMoment.Achievements => PanelShown(ShellGameServicePanelKind.Achievements),
+        ScreenshotMoment.LevelUp => BoostMeterBehavior.s_meter is { BurstAt: { } burst } && Time.Seconds - burst >= LevelUpShotSeconds,
         _ => Autoplay is { } driver && driver.Finished,
     };
 }

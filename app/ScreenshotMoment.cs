@@ -56,4 +56,7 @@ public enum ScreenshotMoment
 
     /// <summary>A notification's toast fully in the window (one due in the data folder shows once the level is up).</summary>
     Toast,
+
+    /// <summary>The multiplier meter levelling up: its burst half grown, the new number popping.</summary>
+    LevelUp,
 }

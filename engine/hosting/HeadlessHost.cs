@@ -14,6 +14,7 @@ public sealed class HeadlessHost : IDisposable
 
     private readonly List<LogEntry> m_logs = new();
     private readonly Action<string, string, LogKind> m_logListener;
+    private readonly FocusGate m_focus = new();
 
     /// <param name="seed">Seed of the engine's random source.</param>
     /// <param name="store">The settings store to use; an in-memory one when null. The host does not dispose it.</param>
@@ -29,6 +30,7 @@ public sealed class HeadlessHost : IDisposable
         Engine.Input.Source = Input;
         m_logListener = (condition, stack, kind) => m_logs.Add(new LogEntry(condition, stack, kind, Time.FrameCount));
         Log.MessageReceived += m_logListener;
+        m_focus.Update(windowActive: true, Audio);
         content?.Invoke();
     }
 
@@ -55,7 +57,26 @@ public sealed class HeadlessHost : IDisposable
         RunFrame();
     }
 
-    public void RunFrame() => FrameLoop.RunFrame(FrameSeconds);
+    /// <summary>Whether the simulated window is in front; see <see cref="SetFocused"/>.</summary>
+    public bool Focused => !m_focus.Paused;
+
+    /// <summary>
+    /// Simulates the window going to the background (false) or coming back to the front, as the
+    /// window host follows it: while in the background frames run with no time passing, input is
+    /// not read, the sound is muted and behaviours are told the application paused.
+    /// </summary>
+    public void SetFocused(bool focused)
+    {
+        if (!m_focus.Update(focused, Audio))
+        {
+            return;
+        }
+        Engine.Input.Enabled = m_focus.InputActive;
+        Log.Info(m_focus.Paused ? "Window lost focus: paused." : "Window in front again: playing.");
+        FrameLoop.SetPaused(m_focus.Paused);
+    }
+
+    public void RunFrame() => FrameLoop.RunFrame(m_focus.Paused ? 0f : FrameSeconds);
 
     public void RunFrames(int frames)
     {

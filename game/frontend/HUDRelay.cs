@@ -128,6 +128,8 @@ public sealed partial class HUDRelay : Behaviour
             m_mute_button.Clicked += toggleMute;
         }
         wireRewindOffer();
+        wireBoost();
+        startBoostClock();
         wireAdsToggle();
         wireShareStatisticsToggle();
         bindMenus();
@@ -137,8 +139,11 @@ public sealed partial class HUDRelay : Behaviour
 
     protected override void Update() => updateMissionCards();
 
+    protected override void OnApplicationPause(bool paused) => TimedBoostManager.updateClocksAfterSuspension();
+
     protected override void OnDestroy()
     {
+        stopBoostClock();
         if (s_instance == this)
         {
             s_instance = null;
@@ -269,8 +274,8 @@ public sealed partial class HUDRelay : Behaviour
     public void enablePauseMenuAccess() => setPauseAccess(true);
 
     /// <summary>
-    /// The classic layout: no paper-point displays and no store; hi score and score share the top bar,
-    /// hi score on the left half, score on the right.
+    /// The classic layout: no paper-point displays, no store and no paper-point boost; hi score and
+    /// score share the top bar, hi score on the left half, score on the right.
     /// </summary>
     public void diminishForBZ1()
     {
@@ -296,7 +301,9 @@ public sealed partial class HUDRelay : Behaviour
             m_hiscore_root.anchor_max = new Vector2(0.5f, 1f);
             m_hiscore_root.anchored_position = Vector2.Zero;
         }
-        m_boost_meter?.SetActive(false);
+        // The multiplier meter stays: it is part of play in every layout. The paper-point boost goes.
+        hideBoostOfferTab();
+        m_incent_ad_ppboost_display?.SetBool(ON, false);
         m_rewind_popup_pp_button?.SetActive(false);
         m_rewind_popup_description_text?.setLocalizedString("incent_vid_rewind_body_bz1");
     }

@@ -7,4 +7,7 @@ namespace Binshot.Game.Frontend;
 public sealed class UiImage : Component
 {
     public Color color = Color.White;
+
+    /// <summary>How much of a radial picture shows, 0 to 1, clockwise from the top.</summary>
+    public float fill_amount = 1f;
 }

@@ -119,6 +119,9 @@ public sealed class GameManager : Behaviour
         set => m_menu_hidden = value;
     }
 
+    /// <summary>The game runs its classic layout; the layout with paper points is there for a variant that starts it (and for tests).</summary>
+    public static bool s_classic_layout = true;
+
     public static GameManager? getInstance() => s_instance;
 
     public static void newLevelLoaded() => levels_this_session++;
@@ -181,7 +184,10 @@ public sealed class GameManager : Behaviour
             Log.Error("HUDRelay not found! All HUD components will be broken!");
             yield break;
         }
-        m_hud.diminishForBZ1();
+        if (s_classic_layout)
+        {
+            m_hud.diminishForBZ1();
+        }
         if (m_level_info is null)
         {
             Log.Error("LevelInformation not found on the GameManager's object; the level is not set up");
@@ -261,6 +267,7 @@ public sealed class GameManager : Behaviour
         m_right_fan = GameObject.FindWithTag("FanRight");
         setStreak(m_current_state.score);
         setHiScore(m_current_state.hi_score);
+        loadMultiplier();
         var stored = UserdataManager.getCurrentWindForLevel(m_current_level_name);
         var applied = stored != 0f ? setWind(stored) : setWind();
         m_current_state.wind = applied;
@@ -367,6 +374,7 @@ public sealed class GameManager : Behaviour
         last_hit_basket = hit_basket;
         copyGameState(m_current_state, m_previous_state);
         setStreak(m_current_state.score + 1);
+        advanceMultiplier(made: true);
         m_hud?.endPulseWindDisplay();
         Replays.shotDecided(this, made: true);
         if (Replays.Playing)
@@ -412,6 +420,7 @@ public sealed class GameManager : Behaviour
         }
         var rating_requested = m_current_state.score >= 1 && loseStreak();
         setStreak(0);
+        advanceMultiplier(made: false);
         MissionManager.reportStreak(m_current_state.score);
         UserdataManager.saveGameState(m_current_level_name, m_current_state);
         recordThrow(ThrowOutcome.Missed);
@@ -438,6 +447,34 @@ public sealed class GameManager : Behaviour
     {
         m_current_state.score = streak;
         m_hud?.setScore(streak);
+    }
+
+    /// <summary>The level's stored multiplier, shown on the meter at once.</summary>
+    private void loadMultiplier()
+    {
+        var multiplier = m_current_state.multiplier_state;
+        BoostMeterBehavior.copyState(UserdataManager.getMultiplierStateForLevel(m_current_level_name), multiplier);
+        MultiplierRules.MakePlayable(multiplier);
+        m_hud?.transitionMultiplier(multiplier, false);
+    }
+
+    /// <summary>One shot's step of the multiplier, animated on the meter (which levels a full bar up) and stored.</summary>
+    private void advanceMultiplier(bool made)
+    {
+        var multiplier = m_current_state.multiplier_state;
+        MultiplierRules.ApplyShot(multiplier, made);
+        m_hud?.transitionMultiplier(multiplier, false);
+        MultiplierRules.LevelUpIfFull(multiplier);
+        UserdataManager.setMultiplierForLevel(m_current_level_name, multiplier);
+    }
+
+    /// <summary>A rewind brings the multiplier back as it was before the shot, at once.</summary>
+    private void restoreMultiplier()
+    {
+        var multiplier = m_current_state.multiplier_state;
+        MultiplierRules.MakePlayable(multiplier);
+        m_hud?.forceMultiplier(multiplier, multiplier.level > 1);
+        UserdataManager.setMultiplierForLevel(m_current_level_name, multiplier);
     }
 
     /// <summary>The one write of the hi score outside whole-state copies: the state and the HUD.</summary>
@@ -737,6 +774,7 @@ public sealed class GameManager : Behaviour
         setStreak(m_current_state.score);
         setHiScore(m_current_state.hi_score);
         UserdataManager.saveGameState(m_current_level_name, m_current_state);
+        restoreMultiplier();
         if (m_rewind_state.original_ball.IsAlive())
         {
             discardBall(m_rewind_state.original_ball!);
@@ -805,5 +843,6 @@ public sealed class GameManager : Behaviour
     {
         s_instance = null;
         levels_this_session = 0;
+        s_classic_layout = true;
     }
 }

@@ -3,12 +3,19 @@ using Microsoft.Xna.Framework;
 
 namespace Binshot.Game.Gameplay;
 
-/// <summary>Places multiplier effects at the bottom right of the screen.</summary>
+/// <summary>
+/// Places multiplier effects at the bottom right of the screen. Each template is made once and
+/// played again from then on, so a level-up mid-throw makes nothing new: a <see cref="MultiplierBurst"/>
+/// replays itself; any other effect is switched on again and off after 5 s.
+/// </summary>
 public sealed class MultiplierRelaySpawner : Behaviour
 {
     private const float EFFECT_SECONDS = 5f;
 
     public Vector3 spawn_location;
+
+    private readonly Dictionary<GameObjectTemplate, (GameObject Effect, float StartedAt)> m_effects = new();
+    private readonly List<GameObjectTemplate> m_playing = new();
 
     protected override void Start()
     {
@@ -21,9 +28,58 @@ public sealed class MultiplierRelaySpawner : Behaviour
         spawn_location = new Vector3(point.X, point.Y, 0f);
     }
 
+    /// <summary>Makes <paramref name="template"/>'s effect ahead of need, switched off.</summary>
+    public void prepare(GameObjectTemplate template)
+    {
+        if (!m_effects.ContainsKey(template))
+        {
+            var effect = Instantiate(template, spawn_location, Quaternion.Identity);
+            if (effect.GetComponent<MultiplierBurst>() is null)
+            {
+                effect.SetActive(false);
+            }
+            m_effects[template] = (effect, 0f);
+        }
+    }
+
     public void createExplosion(GameObjectTemplate template)
     {
-        var effect = Instantiate(template, spawn_location, Quaternion.Identity);
-        Destroy(effect, EFFECT_SECONDS);
+        prepare(template);
+        var (effect, _) = m_effects[template];
+        if (!effect.IsAlive())
+        {
+            m_effects.Remove(template);
+            prepare(template);
+            effect = m_effects[template].Effect;
+        }
+        effect.Transform.Position = spawn_location;
+        if (effect.GetComponent<MultiplierBurst>() is { } burst)
+        {
+            burst.play();
+            return;
+        }
+        effect.SetActive(false);
+        effect.SetActive(true);
+        m_effects[template] = (effect, Time.Seconds);
+        if (!m_playing.Contains(template))
+        {
+            m_playing.Add(template);
+        }
+    }
+
+    protected override void Update()
+    {
+        for (var i = m_playing.Count - 1; i >= 0; i--)
+        {
+            var (effect, started) = m_effects[m_playing[i]];
+            if (!effect.IsAlive() || !effect.ActiveSelf || Time.Seconds - started >= EFFECT_SECONDS)
+            {
+                if (effect.IsAlive())
+                {
+                    effect.SetActive(false);
+                }
+                m_playing.RemoveAt(i);
+            }
+        }
     }
 }

@@ -82,7 +82,12 @@ public static class TimedBoostManager
         && Clock.Now.AddDays(-1) >= UserdataManager.getTimeOfOldestPPBoost();
 
     /// <summary>Hides the multiplier offer for <paramref name="minutes"/>, rounded up to whole minutes.</summary>
-    public static void suppressMultiplierOffer(float minutes) => CotaskManager.AddCotask(EsuppressMultiplierOffer(minutes));
+    public static void suppressMultiplierOffer(float minutes)
+    {
+        // Raised at once, not a frame later when the routine first steps: an offer checked meanwhile stays hidden.
+        multiplier_offer_suppressed = true;
+        CotaskManager.AddCotask(EsuppressMultiplierOffer(minutes));
+    }
 
     /// <summary>The remaining time is worked out from the stored end, so a suspension needs nothing here.</summary>
     public static void updateClocksAfterSuspension()

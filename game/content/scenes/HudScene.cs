@@ -38,7 +38,6 @@ public static class HudScene
         relay.m_paper_points_root = points;
         var pointsDisplay = Rect("PaperPointsDisplay", points, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         relay.m_paper_points_texts = new[] { Text("PaperPointsText", pointsDisplay, LocalizedText.WILDCARD_KEY, "0") };
-        relay.m_boost_meter = Rect("BoostMeter", top, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, -8), new Vector2(200, 12));
         relay.m_store_button = Button("StoreButton", top, new Vector2(1, 0.5f), new Vector2(-44, 0), new Vector2(56, 56));
         relay.m_store_button_icon = Rect("StoreButtonIcon", relay.m_store_button.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
         relay.m_stuff_button = Button("StuffButton", top, new Vector2(0, 0.5f), new Vector2(38, 2), new Vector2(52, 52));
@@ -80,6 +79,7 @@ public static class HudScene
         HudCards.Build(hud, relay);
         HudMenus.Build(hud, relay, top);
         HudRewindOffer.Build(hud, relay);
+        HudBoost.Build(hud, relay);
 
         hud.AddComponent(relay);
         var feedback = new ThrowFeedback

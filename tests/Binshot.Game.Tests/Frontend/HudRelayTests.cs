@@ -89,7 +89,8 @@ public sealed class HudRelayTests : IDisposable
         Assert.False(m_hud.m_paper_points_root!.ActiveSelf);
         Assert.False(m_hud.m_store_button!.interactable);
         Assert.False(m_hud.m_store_button_icon!.ActiveSelf);
-        Assert.False(m_hud.m_boost_meter!.ActiveSelf);
+        // The multiplier meter is part of play in every layout.
+        Assert.True(m_hud.m_boost_meter!.ActiveSelf);
         Assert.False(m_hud.m_rewind_popup_pp_button!.ActiveSelf);
         Assert.Equal("incent_vid_rewind_body_bz1", m_hud.m_rewind_popup_description_text!.localization_key);
     }

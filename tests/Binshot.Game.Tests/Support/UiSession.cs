@@ -75,7 +75,7 @@ internal sealed class UiSession : IDisposable
         return TestGame.Read(m_target);
     }
 
-    private void Render()
+    public void Render()
     {
         TestGame.Device.SetRenderTarget(m_target);
         TestGame.Device.Clear(Color.White);
