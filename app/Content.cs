@@ -97,20 +97,25 @@ internal static class Content
     [ProcessWide("asked once per run, cleared when the content is installed")]
     private static bool s_panelAsked;
 
-    /// <summary>Opens the panel once the HUD is up and someone is signed in; true once it has been on screen for a few frames.</summary>
+    /// <summary>Opens the panel once the HUD is up (and, but to sign in, someone is signed in); true once it has been on screen for a few frames.</summary>
     private static bool PanelShown(ShellGameServicePanelKind kind)
     {
         var hud = EngineObject.FindObjectOfType<HUDRelay>();
-        if (!s_panelAsked && hud is not null && GameManager.getInstance()?.TossingPermitted == true && GameServiceManager.isLoggedIn())
+        if (!s_panelAsked && hud is not null && GameManager.getInstance()?.TossingPermitted == true
+            && (kind == ShellGameServicePanelKind.SignIn || GameServiceManager.isLoggedIn()))
         {
             s_panelAsked = true;
-            if (kind == ShellGameServicePanelKind.Leaderboards)
+            switch (kind)
             {
-                hud.showLeaderboards();
-            }
-            else
-            {
-                hud.showAchievements();
+                case ShellGameServicePanelKind.Leaderboards:
+                    hud.showLeaderboards();
+                    break;
+                case ShellGameServicePanelKind.Achievements:
+                    hud.showAchievements();
+                    break;
+                default:
+                    hud.manualGameServiceLogin();
+                    break;
             }
         }
         return EngineObject.FindObjectOfType<GameServicePanelLayer>() is { ShownFrames: >= 20 } layer && layer.ShownKind == kind;
@@ -142,6 +147,7 @@ internal static class Content
         ScreenshotMoment.Startled => BossState() is { } state && state.Name.StartsWith("Hit", StringComparison.Ordinal) && state.NormalizedTime * state.Length >= 0.15f,
         ScreenshotMoment.Leaderboards => PanelShown(ShellGameServicePanelKind.Leaderboards),
         ScreenshotMoment.Achievements => PanelShown(ShellGameServicePanelKind.Achievements),
+        ScreenshotMoment.SignIn => PanelShown(ShellGameServicePanelKind.SignIn),
         ScreenshotMoment.LevelUp => BoostMeterBehavior.s_meter is { BurstAt: { } burst } && Time.Seconds - burst >= LevelUpShotSeconds,
         _ => Autoplay is { } driver && driver.Finished,
     };

@@ -54,6 +54,9 @@ public enum ScreenshotMoment
     /// <summary>The achievements panel of the game service, opened once the HUD is up (someone must be signed in: see --profile).</summary>
     Achievements,
 
+    /// <summary>The game service's sign-in panel (who is playing), opened once the HUD is up.</summary>
+    SignIn,
+
     /// <summary>A notification's toast fully in the window (one due in the data folder shows once the level is up).</summary>
     Toast,
 

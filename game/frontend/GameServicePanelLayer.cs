@@ -9,7 +9,11 @@ using Myra.Graphics2D;
 using Myra.Graphics2D.Brushes;
 using Myra.Graphics2D.UI;
 using SkiaSharp;
+using Binshot.Game.Services;
+using Microsoft.Xna.Framework.Graphics;
 using Velloran.Native;
+using Velloran.Platform.Core;
+using Velloran.Platform.Social;
 using Velloran.Native.GoogleGame;
 
 namespace Binshot.Game.Frontend;
@@ -34,6 +38,7 @@ public sealed class GameServicePanelLayer : UiRoot
 
     private readonly FocusRing m_focus = new();
     private readonly List<(UiButton Look, Action Press)> m_buttons = new();
+    private readonly List<PhotoImage> m_photos = new();
     private ShellGameServicePanel? m_shown;
     private Panel? m_holder;
     private TextBox? m_name;
@@ -146,6 +151,11 @@ public sealed class GameServicePanelLayer : UiRoot
         m_shown = panel;
         ShownFrames = 0;
         m_buttons.Clear();
+        foreach (var photo in m_photos)
+        {
+            photo.Dispose();
+        }
+        m_photos.Clear();
         m_name = null;
         m_refusal = null;
         if (m_holder is null)
@@ -206,6 +216,7 @@ public sealed class GameServicePanelLayer : UiRoot
         };
         column.Widgets.Add(m_name);
         m_refusal = UiKit.Text(string.Empty, 20, new Color(0xB0, 0x30, 0x20), wrap: true);
+        m_refusal.Visible = false;
         column.Widgets.Add(m_refusal);
         var add = AddButton(Text("gs_add_player"), 300, ButtonTone.Wood, AddProfile);
         add.Widget.HorizontalAlignment = HorizontalAlignment.Center;
@@ -221,6 +232,7 @@ public sealed class GameServicePanelLayer : UiRoot
         if (panel.CreateProfile(m_name.Text) is { } refusal && m_refusal is not null)
         {
             m_refusal.Text = refusal;
+            m_refusal.Visible = true;
         }
     }
 
@@ -242,7 +254,7 @@ public sealed class GameServicePanelLayer : UiRoot
         column.Widgets.Add(Scrolled(list, ListHeight));
     }
 
-    private static Widget Board(string title, IReadOnlyList<BoardEntry> board, LocalProfile? me)
+    private Widget Board(string title, IReadOnlyList<BoardEntry> board, LocalProfile? me)
     {
         var section = new VerticalStackPanel { Spacing = 4, HorizontalAlignment = HorizontalAlignment.Stretch };
         var head = new Grid { ColumnSpacing = 8, HorizontalAlignment = HorizontalAlignment.Stretch };
@@ -265,7 +277,7 @@ public sealed class GameServicePanelLayer : UiRoot
         return section;
     }
 
-    private static Widget BoardRow(BoardEntry entry, bool mine)
+    private Widget BoardRow(BoardEntry entry, bool mine)
     {
         var row = new Grid { ColumnSpacing = 10, HorizontalAlignment = HorizontalAlignment.Stretch, Padding = new Thickness(8, 4) };
         if (mine)
@@ -358,11 +370,30 @@ public sealed class GameServicePanelLayer : UiRoot
         return button;
     }
 
-    private static ScrollViewer Scrolled(Widget content, int height) =>
-        new() { Content = content, ShowHorizontalScrollBar = false, Height = Math.Max(60, height), HorizontalAlignment = HorizontalAlignment.Center };
+    private static ScrollViewer Scrolled(Widget content, int height) => new()
+    {
+        Content = content,
+        ShowHorizontalScrollBar = false,
+        Height = Math.Max(60, height),
+        HorizontalAlignment = HorizontalAlignment.Center,
+        // A slim cocoa knob on a paper track, in the card's colours.
+        VerticalScrollBackground = new Fill(new Color(0xE4, 0xD2, 0xB0), 10),
+        VerticalScrollKnob = new Fill(new Color(0x9A, 0x5A, 0x2C), 10),
+    };
 
-    private static ArtImage Avatar(LocalProfile profile, int side) =>
-        new("gs/avatar_" + profile.Id + "_" + profile.Alias, (c, w, h) => ProfileAvatar.Draw(c, Math.Min(w, h), profile), side, side) { VerticalAlignment = VerticalAlignment.Center };
+    /// <summary>The player's picture from the photo cache once it arrives; drawn here from the profile until then.</summary>
+    private Widget Avatar(LocalProfile profile, int side)
+    {
+        var holder = new Panel { Width = side, Height = side, VerticalAlignment = VerticalAlignment.Center };
+        holder.Widgets.Add(new ArtImage("gs/avatar_" + profile.Id + "_" + profile.Alias, (c, w, h) => ProfileAvatar.Draw(c, Math.Min(w, h), profile), side, side));
+        if (GameServiceManager.requestPlayerPhoto(profile.Id) is { } response)
+        {
+            var photo = new PhotoImage(response) { Width = side, Height = side };
+            m_photos.Add(photo);
+            holder.Widgets.Add(photo);
+        }
+        return holder;
+    }
 
     private static void DrawIcon(SKCanvas canvas, int width, int height, string icon, bool locked)
     {
@@ -401,4 +432,44 @@ public sealed class GameServicePanelLayer : UiRoot
     private static string Text(string key) => LocalizationManager.getResolvedText(key);
 
     private static string Number(long value) => value.ToString("N0", CultureInfo.CurrentCulture);
+
+    /// <summary>A plain colour as a toolkit picture, for the scroll bar's track and knob.</summary>
+    private sealed class Fill(Color colour, int width) : IImage
+    {
+        public Point Size => new(width, width);
+
+        public void Draw(Myra.Graphics2D.RenderContext context, Rectangle dest, Color color) =>
+            context.FillRectangle(new Rectangle(dest.X + (dest.Width - width) / 2, dest.Y, width, dest.Height), colour);
+    }
+
+    /// <summary>A photo of the cache drawn over its holder once its answer is in; nothing before, or when it brought no picture.</summary>
+    private sealed class PhotoImage(ServiceResponse<PhotoCacheResponseCode, Photo> response) : Widget, IDisposable
+    {
+        private Texture2D? m_texture;
+        private bool m_tried;
+
+        /// <summary>Whether the photo arrived and is drawn.</summary>
+        public bool Shown => m_texture is not null;
+
+        public override void InternalRender(Myra.Graphics2D.RenderContext context)
+        {
+            if (!m_tried && response.IsDone)
+            {
+                m_tried = true;
+                m_texture = response.Error is null ? response.Value?.ToTexture() : null;
+            }
+            if (m_texture is { IsDisposed: false } texture)
+            {
+                var bounds = ActualBounds;
+                context.Draw(texture, new Vector2(bounds.X, bounds.Y), null, Color.White, 0f,
+                    new Vector2(bounds.Width / (float)texture.Width, bounds.Height / (float)texture.Height), 0f);
+            }
+        }
+
+        public void Dispose()
+        {
+            m_texture?.Dispose();
+            m_texture = null;
+        }
+    }
 }

@@ -82,6 +82,12 @@ public sealed class HudCanvas : UiRoot
             speaker.Widgets.Add(m_sound_off);
             AddButton(relay.m_mute_button.GameObject, speaker, ButtonLook.Highlight("hud/round_glow", DrawRoundGlow, 52, 52));
         }
+        if (relay.m_alt_leaderboards_button is not null)
+        {
+            var face = new Panel();
+            face.Widgets.Add(new ArtImage("hud/trophy", DrawTrophy, 22, 22) { HorizontalAlignment = HorizontalAlignment.Left, VerticalAlignment = VerticalAlignment.Center, Left = 4 });
+            AddButton(relay.m_alt_leaderboards_button.GameObject, face, ButtonLook.Highlight("hud/best_glow", DrawBoardGlow, 10, 10));
+        }
         foreach (var binding in m_bindings)
         {
             binding.Widget.HorizontalAlignment = HorizontalAlignment.Left;
@@ -262,6 +268,28 @@ public sealed class HudCanvas : UiRoot
         using var paint = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 150) };
         var radius = Math.Min(width, height) * 0.3f;
         canvas.DrawRoundRect(new SKRect(0, 0, width, height), radius, radius, paint);
+    }
+
+    /// <summary>A small cream cup with two handles on a foot: the leaderboards' mark beside the best streak.</summary>
+    private static void DrawTrophy(SKCanvas canvas, int width, int height)
+    {
+        var s = Math.Min(width, height);
+        using var cream = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xDE, 0xA8) };
+        using var handles = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = Math.Max(1f, s * 0.09f), Color = cream.Color };
+        using (var builder = new SKPathBuilder())
+        {
+            builder.MoveTo(s * 0.24f, s * 0.12f);
+            builder.LineTo(s * 0.76f, s * 0.12f);
+            builder.CubicTo(s * 0.76f, s * 0.42f, s * 0.66f, s * 0.58f, s * 0.5f, s * 0.6f);
+            builder.CubicTo(s * 0.34f, s * 0.58f, s * 0.24f, s * 0.42f, s * 0.24f, s * 0.12f);
+            builder.Close();
+            using var cup = builder.Detach();
+            canvas.DrawPath(cup, cream);
+        }
+        canvas.DrawArc(new SKRect(s * 0.08f, s * 0.16f, s * 0.32f, s * 0.42f), 90f, 180f, false, handles);
+        canvas.DrawArc(new SKRect(s * 0.68f, s * 0.16f, s * 0.92f, s * 0.42f), -90f, 180f, false, handles);
+        canvas.DrawRect(new SKRect(s * 0.45f, s * 0.58f, s * 0.55f, s * 0.76f), cream);
+        canvas.DrawRoundRect(new SKRect(s * 0.28f, s * 0.76f, s * 0.72f, s * 0.9f), s * 0.04f, s * 0.04f, cream);
     }
 
     /// <summary>A round wooden button with three cream bars.</summary>

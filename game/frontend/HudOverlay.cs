@@ -67,9 +67,10 @@ public abstract class HudOverlay : UiRoot
         {
             return;
         }
-        var label = new Label
+        var label = new FitLabel
         {
-            Font = Fonts.Get(font_size, bold),
+            FontSize = font_size,
+            Bold = bold,
             TextColor = colour,
             Wrap = true,
             TextAlign = FontStashSharp.RichText.TextHorizontalAlignment.Center,
@@ -102,9 +103,10 @@ public abstract class HudOverlay : UiRoot
         face.Widgets.Add(Filling(new ArtImage(key, recipe, 10, 10)));
         if (text is not null)
         {
-            var label = new Label
+            var label = new FitLabel
             {
-                Font = Fonts.Get(font_size),
+                FontSize = font_size,
+                Bold = true,
                 TextColor = colour ?? HudCanvas.Cream,
                 HorizontalAlignment = HorizontalAlignment.Center,
                 VerticalAlignment = VerticalAlignment.Center,

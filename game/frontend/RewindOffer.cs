@@ -179,10 +179,11 @@ public sealed class RewindOffer : UiRoot
 
     private static Widget Body(LocalizedText? text)
     {
-        var label = new Label
+        var label = new FitLabel
         {
             Wrap = true,
-            Font = Fonts.Get(24, bold: false),
+            FontSize = 24,
+            Bold = false,
             TextColor = HudCanvas.Cocoa,
             HorizontalAlignment = HorizontalAlignment.Center,
             VerticalAlignment = VerticalAlignment.Center,

@@ -213,7 +213,7 @@ public sealed class ThrowFeedback : Behaviour
         }
     }
 
-    private void showBanner(BannerKind kind, string key, string? argument)
+    internal void showBanner(BannerKind kind, string key, string? argument)
     {
         Banner = kind;
         BannerAt = Time.Seconds;

@@ -28,11 +28,12 @@ public static class UiKit
         return card;
     }
 
-    /// <summary>Text in the game's face, wrapped to its width when <paramref name="wrap"/>.</summary>
-    public static Label Text(string text, float size, Color colour, bool bold = false, bool wrap = false, HorizontalAlignment align = HorizontalAlignment.Center) => new()
+    /// <summary>Text in the game's face, wrapped to its width when <paramref name="wrap"/>, and smaller where it would not fit.</summary>
+    public static FitLabel Text(string text, float size, Color colour, bool bold = false, bool wrap = false, HorizontalAlignment align = HorizontalAlignment.Center) => new()
     {
         Text = text,
-        Font = Fonts.Get(size, bold),
+        FontSize = size,
+        Bold = bold,
         TextColor = colour,
         Wrap = wrap,
         HorizontalAlignment = align,

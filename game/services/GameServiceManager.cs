@@ -5,6 +5,7 @@ using Binshot.Game.Progression;
 using Velloran.Platform.Core;
 using Velloran.Platform.GameCenter;
 using Velloran.Platform.GoogleGame;
+using Velloran.Platform.Social;
 
 namespace Binshot.Game.Services;
 
@@ -67,6 +68,12 @@ public static class GameServiceManager
             Log.Info("No Game Center service to reset achievements on");
         }
     }
+
+    /// <summary>Asks the photo cache for a player's picture on the game service; null when there is no service or no cache.</summary>
+    public static ServiceResponse<PhotoCacheResponseCode, Photo>? requestPlayerPhoto(string person_id) =>
+        Service?.GetSocialServiceProvider().AssociatedServiceIdShort is { } provider && ServiceRegistry.GetService<IPhotoCacheService>() is { } photos
+            ? photos.GetPhoto(person_id, PhotoSize.Square, provider)
+            : null;
 
     public static void showNotLoggedIn() =>
         HUDRelay.ShowGenericPopup(new LocalizationManager.LocalizedString("login_ggs_title"), new LocalizationManager.LocalizedString("login_ggs_body"),

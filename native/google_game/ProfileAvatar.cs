@@ -58,7 +58,8 @@ public static class ProfileAvatar
             canvas.DrawCircle(centre, centre, side * 0.44f, rim);
         }
         var initial = profile.Alias.Length > 0 ? char.ToUpperInvariant(profile.Alias[0]).ToString() : "?";
-        using var font = new SKFont(SKTypeface.Default, side * 0.5f) { Embolden = true };
+        var face = SKFontManager.Default.MatchFamily("DejaVu Sans", SKFontStyle.Bold) ?? SKTypeface.Default;
+        using var font = new SKFont(face, side * 0.5f);
         using var ink = new SKPaint { IsAntialias = true, Color = new SKColor(0xFF, 0xF6, 0xE4) };
         canvas.DrawText(initial, centre, centre + side * 0.18f, SKTextAlign.Center, font, ink);
     }

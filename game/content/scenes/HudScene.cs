@@ -42,8 +42,8 @@ public static class HudScene
         relay.m_store_button_icon = Rect("StoreButtonIcon", relay.m_store_button.GameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
         relay.m_stuff_button = Button("StuffButton", top, new Vector2(0, 0.5f), new Vector2(38, 2), new Vector2(52, 52));
         relay.m_mute_button = Button("MuteButton", top, new Vector2(1, 0.5f), new Vector2(-38, 2), new Vector2(52, 52));
-        relay.m_alt_leaderboards_button = Button("AltLeaderboardsButton", top, new Vector2(1, 0.5f), new Vector2(-44, 0), new Vector2(56, 56));
-        relay.m_alt_leaderboards_button.GameObject.SetActive(false);
+        // The best streak doubles as the way to the leaderboards: a press on it opens them.
+        relay.m_alt_leaderboards_button = Rect("AltLeaderboardsButton", hiScore, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).AddComponent(new HudButton());
 
         var wind = Rect("WindIndicator", hud, new Vector2(0.5f, 1), new Vector2(0.5f, 1), DefaultWindPosition, new Vector2(120, 60));
         // The arrow rides above the strength figure with a gap, so neither covers the other.

@@ -96,6 +96,23 @@ public sealed class GoogleGameServiceTests : PlatformFixture
     }
 
     [Fact]
+    public void An_unreadable_database_is_moved_aside_and_a_fresh_one_started()
+    {
+        var path = Path.Combine(Root, "data", "game_service.db");
+        File.WriteAllText(path, "not a database, but kept for whoever wants to look");
+
+        SignInAs("Ann");
+        Post(3, "easy");
+
+        Assert.Equal([("Ann", 3L)], Board("easy"));
+        var aside = Assert.Single(Directory.GetFiles(Path.Combine(Root, "data"), "game_service.db.corrupt-*"));
+        Assert.StartsWith("not a database", File.ReadAllText(aside));
+        Assert.True(Host.Logged("is unreadable"));
+        VLCore.Reset();
+        SqliteConnection.ClearAllPools();
+    }
+
+    [Fact]
     public void A_days_scope_keeps_only_that_days_bests_and_the_date_is_when_the_best_was_first_reached()
     {
         SignInAs("Ann");
