@@ -7,7 +7,7 @@ namespace Binshot.EndToEnd.Tests;
 
 /// <summary>
 /// The game's answers to a throw as the window draws them: screenshots of the real app taken at the
-/// moment of a made basket, a new best, a lost streak, a failed flick's hint and the pause overlay.
+/// moment of a made basket, a new best, a lost streak, a failed flick's hint, the pause overlay and a prop on fire.
 /// The shots are kept in the temp folder's "binshot-feedback-" plus the test process id, for a look;
 /// one folder per run, so runs side by side never take each other's shots.
 /// </summary>
@@ -60,6 +60,16 @@ public sealed class FeedbackScreenshotTests(ITestOutputHelper output)
         // Flames are bright yellow-white over the ball at the launch spot; the cola can is red on the floor by the basket.
         Assert.True(Count(shot, 780, 960, p => p.Red > 240 && p.Green > 170 && p.Blue < 190) > 400, "no flames on the ball in the hand in " + shot);
         Assert.True(Count(shot, 440, 500, p => p.Red > 170 && p.Green < 70 && p.Blue < 70) > 20, "no cola can on the floor in " + shot);
+    }
+
+    [Fact]
+    public void ABurningPropsFlamesAndSmokeLeanWithTheFansWind()
+    {
+        var fire = Shoot("fire", Streak(0, 0));
+
+        // Medium's fig tree by the right fan burns: orange flames at its crown, and grey smoke blown up and to the left.
+        Assert.True(Count(fire, 300, 440, 300, 470, p => p.Red > 220 && p.Green is > 70 and < 200 && p.Blue < 90) > 400, "no flames on the fig tree in " + fire);
+        Assert.True(Count(fire, 120, 300, 180, 400, p => p.Red < 150 && Math.Abs(p.Red - p.Green) < 14 && Math.Abs(p.Green - p.Blue) < 14) > 1500, "no smoke blown over the room in " + fire);
     }
 
     [SkippableFact]
@@ -127,13 +137,15 @@ public sealed class FeedbackScreenshotTests(ITestOutputHelper output)
         return Convert.ToInt64(id, 16).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private static int Count(string png, int fromY, int toY, Func<SKColor, bool> match)
+    private static int Count(string png, int fromY, int toY, Func<SKColor, bool> match) => Count(png, fromY, toY, 0, int.MaxValue, match);
+
+    private static int Count(string png, int fromY, int toY, int fromX, int toX, Func<SKColor, bool> match)
     {
         using var bitmap = SKBitmap.Decode(png);
         var count = 0;
         for (var y = fromY; y < Math.Min(toY, bitmap.Height); y++)
         {
-            for (var x = 0; x < bitmap.Width; x++)
+            for (var x = fromX; x < Math.Min(toX, bitmap.Width); x++)
             {
                 count += match(bitmap.GetPixel(x, y)) ? 1 : 0;
             }

@@ -217,6 +217,31 @@ public sealed class FireTests
         Assert.Equal(-4.5f, fires.m_wind);
     }
 
+    [Fact]
+    public void A_burning_ball_thrown_at_the_fig_tree_sets_it_alight_and_a_second_one_adds_no_fire()
+    {
+        using var play = new Play(level: MediumRoom.Name, throwable: "burning_ball");
+        play.CalmWind();
+        var fig = GameObject.Find("Fig tree")!.GetComponent<FlammableObject>()!;
+
+        for (var toss = 0; toss < 2; toss++)
+        {
+            play.ThrowToward(fig.Transform.Position.X);
+            play.Host.RunUntil(() => !play.Manager.m_toss_in_progress, 10 * 60, "the throw is over");
+            Assert.True(fig.fire_started, $"throw {toss + 1} lands on the tree");
+            play.WaitForReadyBall();
+        }
+
+        Assert.Single(FireManager.getInstance()!.m_active_fires);
+        Assert.Single(play.Host.Audio.Sounds, s => s.Group == "Fire");
+
+        // The fire belongs to its room: the next room opens without it.
+        LevelLoader.loadLevelWithLoadScreen(EasyRoom.Name);
+        play.Host.RunUntil(() => play.Manager.m_current_level_name == EasyRoom.Name && !LevelLoader.isLoadingInProgress(), 600, "Easy opens");
+        Assert.Equal(0, FiresInScene());
+        Assert.Empty(FireManager.getInstance()!.m_active_fires);
+    }
+
     public static TheoryData<string> RoomsWithFlammableProps() => new() { MediumRoom.Name, HardRoom.Name, BasementRoom.Name, AirportRoom.Name };
 
     [Theory]
