@@ -127,6 +127,19 @@ public sealed class ModernFlightTests
     }
 
     [Fact]
+    public void A_long_frame_moves_the_flight_on_by_no_more_than_its_longest_step()
+    {
+        using var play = new Play(throwable: "eight_ball");
+        play.CalmWind();
+        var ball = play.ThrowToward(play.Basket.Transform.Position.X);
+        var before = ball.m_time;
+
+        FrameLoop.RunFrame(0.2f);
+
+        Assert.Equal(before + BZ2Ball.MAX_DT, ball.m_time, 4);
+    }
+
+    [Fact]
     public void A_burning_throwable_waiting_and_flying_allocates_nothing_per_frame()
     {
         using var play = new Play(throwable: "burning_ball");
