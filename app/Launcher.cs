@@ -68,7 +68,7 @@ public static class Launcher
         SettingsStore.Current = store ?? (ISettingsStore)new MemorySettingsStore();
         try
         {
-            foreach (var line in StatisticsText.Lines(PlayStatistics.ForAllRooms(ThrowLog.readAll(), PlayStatistics.StoredHiScores())))
+            foreach (var line in StatisticsText.Lines(PlayStatistics.ForAllRooms(UserdataManager.getThrowRecords(), PlayStatistics.StoredHiScores())))
             {
                 Console.WriteLine(line);
             }

@@ -438,7 +438,7 @@ public sealed partial class HUDRelay
     public void resetUserData()
     {
         Engine.Storage.SettingsStore.Current.DeleteAll();
-        ThrowLog.clear();
+        UserdataManager.deleteThrowRecords();
         NotificationsManager.CancelAllNotifications();
     }
 

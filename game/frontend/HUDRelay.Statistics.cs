@@ -56,7 +56,7 @@ public sealed partial class HUDRelay
         var id = ++m_statistics_load_id;
         var hiScores = PlayStatistics.StoredHiScores();
         BackgroundWork.Run("Reading the throw records", () =>
-            m_statistics_loaded = new StatisticsLoad(id, PlayStatistics.ForAllRooms(ThrowLog.readAll(), hiScores)));
+            m_statistics_loaded = new StatisticsLoad(id, PlayStatistics.ForAllRooms(UserdataManager.getThrowRecords(), hiScores)));
         Log.Info($"Statistics shown ({levels.ElementAtOrDefault(StatisticsRoomIndex)?.scene_name}).");
     }
 

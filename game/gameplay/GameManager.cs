@@ -512,7 +512,7 @@ public sealed class GameManager : Behaviour
     }
 
     private void recordThrow(ThrowOutcome outcome) =>
-        ThrowLog.record(new ThrowRecord(m_current_level_name, Clock.Now, m_throw_wind, m_throw_direction, outcome, m_current_state.score));
+        UserdataManager.recordThrow(new ThrowRecord(m_current_level_name, Clock.Now, m_throw_wind, m_throw_direction, outcome, m_current_state.score));
 
     private void reportToss(bool made)
     {

@@ -183,6 +183,14 @@ public sealed class TextFitTests
             ui.Frames(30);
             look("menu page " + tab);
         }
+        if (ui.Find("menu_StatisticsButton") is not null)
+        {
+            ui.Click("menu_StatisticsButton");
+            ui.Frames(30);
+            look("the statistics screen");
+            ui.Click("stats_close");
+            ui.Frames(30);
+        }
         ui.Click("menu_close");
         ui.Frames(40);
 

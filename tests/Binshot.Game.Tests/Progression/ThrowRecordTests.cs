@@ -101,6 +101,43 @@ public sealed class ThrowRecordTests
         Assert.Equal(new[] { 1, 3 }, ThrowLog.readAll().Select(r => r.Streak));
     }
 
+    [Fact]
+    public void A_save_whose_throws_table_is_not_ours_keeps_this_runs_throws_in_memory_and_its_table_untouched()
+    {
+        var folder = Directory.CreateTempSubdirectory("binshot-foreign-throws-");
+        var path = Path.Combine(folder.FullName, SettingsStore.FileName);
+        try
+        {
+            using (var connection = new SqliteConnection($"Data Source={path};Pooling=False"))
+            {
+                connection.Open();
+                using var create = connection.CreateCommand();
+                create.CommandText = "CREATE TABLE throws (name TEXT); INSERT INTO throws VALUES ('kept')";
+                create.ExecuteNonQuery();
+            }
+            using (var store = new SqliteSettingsStore(path))
+            using (var host = new Binshot.Engine.Hosting.HeadlessHost(store: store))
+            {
+                var record = new ThrowRecord(EasyRoom.Name, s_start, 0f, 0f, ThrowOutcome.Made, 1);
+                ThrowLog.record(record);
+
+                Assert.Equal(new[] { record }, ThrowLog.readAll());
+                Assert.True(host.Logged("the throw records cannot be kept there"));
+            }
+            ThrowLog.Close();
+            using var check = new SqliteConnection($"Data Source={path};Pooling=False");
+            check.Open();
+            using var read = check.CreateCommand();
+            read.CommandText = "SELECT group_concat(name) FROM throws";
+            Assert.Equal("kept", read.ExecuteScalar());
+        }
+        finally
+        {
+            ThrowLog.Close();
+            folder.Delete(recursive: true);
+        }
+    }
+
     /// <summary>Plays the script and returns the recorded throws with what the game itself said of each.</summary>
     private static (List<ThrowRecord> Records, List<ThrowRecord> Expected) PlayScript(ISettingsStore store)
     {
