@@ -113,12 +113,13 @@ public sealed class BoostMeterCanvas : UiRoot
         if (pulse is not null)
         {
             m_glow.Tint = pulse.GetComponent<UiImage>()?.color ?? ring;
-            m_glow.DrawScale = 1f + 0.06f * MathF.Sin(now * MathF.Tau * 1.1f);
+            m_glow.DrawScale = Accessibility.ReducedMotion ? 1f : 1f + 0.06f * MathF.Sin(now * MathF.Tau * 1.1f);
             Place(m_glow, Around(bounds, 1.45f));
         }
 
         var label_scale = 1f;
-        var bursting = meter.BurstAt is { } burst && now - burst < BURST_SECONDS;
+        // Reduced motion: the new level shows in its colour without the burst and the pop.
+        var bursting = meter.BurstAt is { } burst && now - burst < BURST_SECONDS && !Accessibility.ReducedMotion;
         m_burst!.Visible = bursting;
         if (bursting)
         {

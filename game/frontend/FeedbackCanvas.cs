@@ -28,6 +28,14 @@ public sealed class FeedbackCanvas : UiRoot
 
     private Panel? m_hint;
 
+    /// <summary>The top bar's height at 100 %; the ribbon stays under it as the HUD's scale grows the bar.</summary>
+    private const float TOP_BAR_HEIGHT = 74f;
+
+    private static int BannerTop => 82 + (int)MathF.Round(TOP_BAR_HEIGHT * (Accessibility.TopBarScale - 1f));
+
+    /// <summary>The HUD's scale for a widget this wide, kept so that it still fits the play area.</summary>
+    private static float FittedScale(int width) => MathF.Min(Accessibility.UiScale, (UiSystem.LayoutWidth - 12f) / width);
+
     private Panel? m_banner;
     private ArtImage? m_best_ribbon;
     private ArtImage? m_milestone_ribbon;
@@ -53,7 +61,7 @@ public sealed class FeedbackCanvas : UiRoot
         {
             Width = RibbonWidth, Height = RibbonHeight,
             HorizontalAlignment = HorizontalAlignment.Center, VerticalAlignment = VerticalAlignment.Top,
-            Top = 82,
+            Top = BannerTop,
         };
         m_banner.Widgets.Add(m_best_ribbon);
         m_banner.Widgets.Add(m_milestone_ribbon);
@@ -89,6 +97,15 @@ public sealed class FeedbackCanvas : UiRoot
         {
             return;
         }
+        // Grown about the top centre (the ribbon) or the centre (the hint), by the HUD's scale.
+        m_banner.TransformOrigin = new Vector2(0.5f, 0f);
+        m_banner.Scale = new Vector2(FittedScale(RibbonWidth));
+        if (m_hint is not null)
+        {
+            m_hint.TransformOrigin = new Vector2(0.5f, 0.5f);
+            m_hint.Scale = new Vector2(FittedScale(HintWidth));
+        }
+        m_lost.TransformOrigin = new Vector2(0.5f, 0.5f);
         ShowBanner(feedback.BannerAge);
         ShowLost(feedback.LostAge);
         ShowHint(hint?.Age);
@@ -115,7 +132,7 @@ public sealed class FeedbackCanvas : UiRoot
         var fadeOut = Math.Clamp((FlickHint.SHOW_SECONDS - t) / 0.35f, 0f, 1f);
         m_hint.Opacity = MathF.Min(fadeIn, fadeOut);
         m_hint.Left = (int)MathF.Round(x - HintWidth / 2f);
-        m_hint.Top = (int)MathF.Round(y - HintHeight / 2f - 14f * fadeIn);
+        m_hint.Top = (int)MathF.Round(y - HintHeight / 2f - (Accessibility.ReducedMotion ? 0f : 14f * fadeIn));
     }
 
     /// <summary>A dark translucent pill that any room shows the hint's cream text on.</summary>
@@ -139,12 +156,13 @@ public sealed class FeedbackCanvas : UiRoot
         m_best_ribbon!.Visible = best;
         m_milestone_ribbon!.Visible = !best;
         // Springs in, overshooting, holds, then fades up and away.
-        var grow = t < 0.28f ? BackOut(t / 0.28f) : 1f;
+        var still = Accessibility.ReducedMotion;
+        var grow = still ? 1f : t < 0.28f ? BackOut(t / 0.28f) : 1f;
         var leave = MathF.Max(0f, (t - (ThrowFeedback.BANNER_SECONDS - 0.4f)) / 0.4f);
         m_best_ribbon.DrawScale = m_milestone_ribbon.DrawScale = grow;
         m_banner_label!.DrawScale = grow;
-        m_banner.Opacity = 1f - leave;
-        m_banner.Top = 82 - (int)(24 * leave);
+        m_banner.Opacity = still ? MathF.Min(Math.Clamp(t / 0.2f, 0f, 1f), 1f - leave) : 1f - leave;
+        m_banner.Top = BannerTop - (still ? 0 : (int)(24 * leave));
     }
 
     private void ShowLost(float? age)
@@ -154,13 +172,20 @@ public sealed class FeedbackCanvas : UiRoot
         {
             return;
         }
-        var bounds = score.ReferenceBounds();
+        var bounds = score.ScaledReferenceBounds(Accessibility.TopBarScale);
         m_lost.Left = bounds.X;
         m_lost.Top = bounds.Y;
         m_lost.Width = bounds.Width;
         m_lost.Height = bounds.Height;
         const float shake = 0.3f;
-        if (t < shake)
+        if (Accessibility.ReducedMotion)
+        {
+            // No shake and no fall: the old number fades where it stood.
+            m_lost_label!.DrawOffset = Vector2.Zero;
+            m_lost_label.DrawScale = 1f;
+            m_lost.Opacity = 1f - t / ThrowFeedback.LOST_SECONDS;
+        }
+        else if (t < shake)
         {
             m_lost_label!.DrawOffset = new Vector2(9f * MathF.Sin(t * 70f) * (1f - t / shake), 0f);
             m_lost.Opacity = 1f;

@@ -105,6 +105,7 @@ public sealed partial class HUDRelay : Behaviour
 
     protected override void Start()
     {
+        Accessibility.load();
         m_world_camera = GameObject.FindWithTag(Camera.MainCameraTag)?.GetComponent<Camera>();
         m_swipe_arrow_base?.SetActive(false);
         GameManager.newLevelLoaded();
@@ -132,6 +133,7 @@ public sealed partial class HUDRelay : Behaviour
         startBoostClock();
         wireAdsToggle();
         wireShareStatisticsToggle();
+        wireAccessibilityToggles();
         bindMenus();
         preloadVideoAd();
         Log.Info("HUD ready.");
@@ -417,6 +419,7 @@ public sealed partial class HUDRelay : Behaviour
         }
         var screen = camera!.WorldToScreenPoint(world);
         rect.anchor_min = rect.anchor_max = Vector2.Zero;
+        rect.pinned_to_room = true;
         rect.anchored_position = new Vector2(screen.X / UiSystem.Scale + offset.X, screen.Y / UiSystem.Scale + offset.Y);
     }
 }

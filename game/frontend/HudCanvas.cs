@@ -31,6 +31,10 @@ public sealed class HudCanvas : UiRoot
     public ThrowFeedback? feedback;
 
     private OutlinedLabel? m_score_label;
+    private readonly List<ScaledLabel> m_labels = new();
+    private ArtImage? m_top_plain;
+    private ArtImage? m_top_contrast;
+    private int m_styled_version = -1;
     private ArtImage? m_sound_on;
     private ArtImage? m_sound_off;
 
@@ -42,9 +46,16 @@ public sealed class HudCanvas : UiRoot
         }
         m_bindings.Clear();
         m_looks.Clear();
+        m_labels.Clear();
+        m_styled_version = -1;
         if (top_bar is not null)
         {
-            Add(top_bar.GameObject, new ArtImage("hud/top_bar", DrawTopBar, 10, 10));
+            var bar = new Panel();
+            m_top_plain = Filling(new ArtImage("hud/top_bar", DrawTopBar, 10, 10));
+            m_top_contrast = Filling(new ArtImage("hud/top_bar_contrast", DrawTopBarContrast, 10, 10));
+            bar.Widgets.Add(m_top_plain);
+            bar.Widgets.Add(m_top_contrast);
+            Add(top_bar.GameObject, bar);
         }
         AddNumber(relay.m_hiscore_root, relay.m_hi_score_text, 30);
         m_score_label = AddNumber(relay.m_score_root, relay.m_current_score_text, 52);
@@ -71,16 +82,16 @@ public sealed class HudCanvas : UiRoot
         }
         if (relay.m_stuff_button is not null)
         {
-            AddButton(relay.m_stuff_button.GameObject, new ArtImage("hud/menu_button", DrawMenuButton, 52, 52), ButtonLook.Highlight("hud/round_glow", DrawRoundGlow, 52, 52));
+            AddButton(relay.m_stuff_button.GameObject, Filling(new ArtImage("hud/menu_button", DrawMenuButton, 52, 52)), Filling(ButtonLook.Highlight("hud/round_glow", DrawRoundGlow, 52, 52)));
         }
         if (relay.m_mute_button is not null)
         {
             var speaker = new Panel();
-            m_sound_on = new ArtImage("hud/sound_on", (c, w, h) => DrawSpeaker(c, w, h, muted: false), 52, 52);
-            m_sound_off = new ArtImage("hud/sound_off", (c, w, h) => DrawSpeaker(c, w, h, muted: true), 52, 52);
+            m_sound_on = Filling(new ArtImage("hud/sound_on", (c, w, h) => DrawSpeaker(c, w, h, muted: false), 52, 52));
+            m_sound_off = Filling(new ArtImage("hud/sound_off", (c, w, h) => DrawSpeaker(c, w, h, muted: true), 52, 52));
             speaker.Widgets.Add(m_sound_on);
             speaker.Widgets.Add(m_sound_off);
-            AddButton(relay.m_mute_button.GameObject, speaker, ButtonLook.Highlight("hud/round_glow", DrawRoundGlow, 52, 52));
+            AddButton(relay.m_mute_button.GameObject, speaker, Filling(ButtonLook.Highlight("hud/round_glow", DrawRoundGlow, 52, 52)));
         }
         if (relay.m_alt_leaderboards_button is not null)
         {
@@ -105,6 +116,11 @@ public sealed class HudCanvas : UiRoot
         {
             return;
         }
+        if (m_styled_version != Accessibility.Version)
+        {
+            m_styled_version = Accessibility.Version;
+            restyle();
+        }
         if (m_sound_on is not null && m_sound_off is not null)
         {
             var muted = Engine.Audio.Audio.Current.Muted;
@@ -126,7 +142,7 @@ public sealed class HudCanvas : UiRoot
             {
                 continue;
             }
-            var bounds = rect.ReferenceBounds();
+            var bounds = rect.ScaledReferenceBounds(binding.OnTopBar ? Accessibility.TopBarScale : Accessibility.UiScale);
             switch (binding.Shape)
             {
                 case Shape.TurnedAboutBase:
@@ -140,6 +156,39 @@ public sealed class HudCanvas : UiRoot
                     break;
             }
             binding.Look?.Refresh();
+        }
+        foreach (var entry in m_labels)
+        {
+            entry.Fit(entry.OnTopBar ? Accessibility.TopBarScale : Accessibility.UiScale);
+        }
+    }
+
+    private static ArtImage Filling(ArtImage image)
+    {
+        image.Width = null;
+        image.Height = null;
+        image.HorizontalAlignment = HorizontalAlignment.Stretch;
+        image.VerticalAlignment = VerticalAlignment.Stretch;
+        return image;
+    }
+
+    /// <summary>The text's size and colours for the player's scale and contrast (and the top bar's look).</summary>
+    private void restyle()
+    {
+        var scale = Accessibility.UiScale;
+        var contrast = Accessibility.HighContrast;
+        foreach (var entry in m_labels)
+        {
+            var label = entry.Label;
+            label.OutlineWidth = (contrast ? MathF.Max(3f, entry.Outline * 1.6f) : entry.Outline) * scale;
+            label.TextColor = contrast ? Color.White : Cream;
+            label.OutlineColor = contrast ? Color.Black : Cocoa;
+            entry.FittedText = null;
+        }
+        if (m_top_plain is not null && m_top_contrast is not null)
+        {
+            m_top_plain.Visible = !contrast;
+            m_top_contrast.Visible = contrast;
         }
     }
 
@@ -161,6 +210,7 @@ public sealed class HudCanvas : UiRoot
         // The label draws from its top left: a holder the size of the source's rectangle centres it there.
         var holder = new Panel();
         holder.Widgets.Add(label);
+        m_labels.Add(new ScaledLabel(label, holder, font_size, outline_width, IsOnTopBar(source)));
         Add(source, holder);
         return label;
     }
@@ -169,11 +219,11 @@ public sealed class HudCanvas : UiRoot
     {
         var look = new ButtonLook(source.GetComponent<HudButton>(), content, highlight);
         m_looks.Add(look);
-        m_bindings.Add(new Binding(source, look.Widget, Shape.Box, look));
+        m_bindings.Add(new Binding(source, look.Widget, Shape.Box, look) { OnTopBar = IsOnTopBar(source) });
     }
 
     private void Add(GameObject source, Widget widget, Shape shape = Shape.Box) =>
-        m_bindings.Add(new Binding(source, widget, shape, null));
+        m_bindings.Add(new Binding(source, widget, shape, null) { OnTopBar = IsOnTopBar(source) });
 
     private static void Place(Widget widget, Rectangle bounds)
     {
@@ -199,7 +249,7 @@ public sealed class HudCanvas : UiRoot
     {
         // The drawing points right; unturned, the arrow shows a wind toward the left.
         image.ScaleX = -MathF.Cos(MathHelper.ToRadians(relay?.wind_rotation ?? 0f));
-        var pulse = relay?.m_wind_arrow_animator?.GetBool(HUDRelay.WIND_ATTENTION) == true
+        var pulse = relay?.m_wind_arrow_animator?.GetBool(HUDRelay.WIND_ATTENTION) == true && !Accessibility.ReducedMotion
             ? 1f + 0.12f * MathF.Sin(Time.RealSeconds * MathF.Tau * 2f)
             : 1f;
         image.DrawScale = pulse;
@@ -218,6 +268,17 @@ public sealed class HudCanvas : UiRoot
             new SKColor(0xFF, 0xDE, 0xA8, 170), height * 0.03f, new SKColor(0xFF, 0xF0, 0xD0, 40), new SKColor(0x3A, 0x1E, 0x0A, 70), height * 0.04f);
         using var divider = new SKPaint { IsAntialias = true, StrokeWidth = Math.Max(1f, width * 0.003f), Color = new SKColor(0xFF, 0xDE, 0xA8, 110) };
         canvas.DrawLine(width * 0.5f, box.Top + box.Height * 0.22f, width * 0.5f, box.Bottom - box.Height * 0.22f, divider);
+    }
+
+    /// <summary>The top bar for high contrast: a solid black pill with a white keyline and divider.</summary>
+    private static void DrawTopBarContrast(SKCanvas canvas, int width, int height)
+    {
+        var box = new SKRect(width * 0.15f, height * 0.1f, width * 0.85f, height * 0.92f);
+        using var fill = new SKPaint { IsAntialias = true, Color = SKColors.Black };
+        canvas.DrawRoundRect(box, box.Height / 2f, box.Height / 2f, fill);
+        using var keyline = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = Math.Max(2f, height * 0.06f), Color = SKColors.White };
+        canvas.DrawRoundRect(box, box.Height / 2f, box.Height / 2f, keyline);
+        canvas.DrawLine(width * 0.5f, box.Top + box.Height * 0.2f, width * 0.5f, box.Bottom - box.Height * 0.2f, keyline);
     }
 
     /// <summary>The round wooden button with a cream speaker; sound waves when on, a cross when muted.</summary>
@@ -352,5 +413,61 @@ public sealed class HudCanvas : UiRoot
         WindArrow,
     }
 
-    private sealed record Binding(GameObject Source, Widget Widget, Shape Shape, ButtonLook? Look);
+    /// <summary>
+    /// A label grown with the HUD's scale, as far as its holder's width lets it (never below its own
+    /// size); measured again only when its text, its holder or the scale changed.
+    /// </summary>
+    private sealed class ScaledLabel(OutlinedLabel label, Panel holder, float fontSize, float outline, bool onTopBar)
+    {
+        public OutlinedLabel Label { get; } = label;
+
+        public bool OnTopBar { get; } = onTopBar;
+
+        public float Outline { get; } = outline;
+
+        public string? FittedText { get; set; }
+
+        private int m_width = -1;
+        private float m_scale = -1f;
+
+        public void Fit(float scale)
+        {
+            var width = holder.Width ?? 0;
+            if (ReferenceEquals(FittedText, Label.Text) && width == m_width && scale == m_scale)
+            {
+                return;
+            }
+            FittedText = Label.Text;
+            m_width = width;
+            m_scale = scale;
+            var size = fontSize * scale;
+            if (scale > 1f && width > 0 && Label.Text.Length > 0)
+            {
+                var measured = Fonts.Get(size, Label.Bold).MeasureString(Label.Text).X + 2f * Label.OutlineWidth;
+                if (measured > width)
+                {
+                    size = MathF.Max(fontSize, size * width / measured);
+                }
+            }
+            Label.FontSize = size;
+        }
+    }
+
+    private sealed record Binding(GameObject Source, Widget Widget, Shape Shape, ButtonLook? Look)
+    {
+        /// <summary>Set when the binding is added: the source is the top bar or lies on it.</summary>
+        public bool OnTopBar { get; init; }
+    }
+
+    private bool IsOnTopBar(GameObject source)
+    {
+        for (var t = source.Transform; t is not null; t = t.Parent)
+        {
+            if (top_bar is not null && t == top_bar.Transform)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 }

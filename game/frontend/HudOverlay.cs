@@ -169,7 +169,9 @@ public abstract class HudOverlay : UiRoot
         var eased = item.Owner.Eased;
         var away = 1f - eased;
         float dx = 0f, dy = 0f, scale = 1f;
-        switch (item.Motion)
+        // Reduced motion: every panel fades in and out where it stands.
+        var motion = Accessibility.ReducedMotion ? Motion.Fade : item.Motion;
+        switch (motion)
         {
             case Motion.FromTop:
                 dy = -away * (panel.Bottom + 20);
@@ -202,7 +204,7 @@ public abstract class HudOverlay : UiRoot
         {
             art.DrawScale = scale;
         }
-        widget.Opacity = item.Motion == Motion.Fade ? item.Owner.Shown : Math.Min(1f, item.Owner.Shown * 2f);
+        widget.Opacity = motion == Motion.Fade ? item.Owner.Shown : Math.Min(1f, item.Owner.Shown * 2f);
     }
 
     private static void ShowIcon(Item item, HudIcon icon)

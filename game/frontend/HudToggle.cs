@@ -9,6 +9,9 @@ public sealed class HudToggle : Component
 
     public bool interactable = true;
 
+    /// <summary>What the switch shows as its value instead of on/off (a stepped setting, such as "150 %"), or null.</summary>
+    public Func<string>? value_text;
+
     /// <summary>Run after every flip by the player, with the state already changed.</summary>
     public event Action? Changed;
 

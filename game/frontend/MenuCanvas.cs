@@ -35,6 +35,7 @@ public sealed class MenuCanvas : UiRoot
     private readonly List<(UiButton Look, HudButton State)> m_focusables = new();
     private readonly List<EntryView> m_entries = new();
     private readonly List<(HudToggle State, ArtImage On, ArtImage Off, Label Value)> m_toggles = new();
+    private int m_accessibility_version = -1;
     private readonly List<(UiButton Look, ArtImage Selected)> m_tabs = new();
     private readonly Dictionary<int, Panel> m_pages = new();
     private readonly Dictionary<ScrollState, ScrollViewer> m_scrolls = new();
@@ -165,13 +166,20 @@ public sealed class MenuCanvas : UiRoot
         {
             entry.Sync();
         }
+        var settings_changed = m_accessibility_version != Accessibility.Version;
+        m_accessibility_version = Accessibility.Version;
         foreach (var (state, on, off, value) in m_toggles)
         {
-            if (on.Visible != state.isOn || value.Text.Length == 0)
+            if (on.Visible != state.isOn || value.Text.Length == 0 || (settings_changed && state.value_text is not null))
             {
                 on.Visible = state.isOn;
                 off.Visible = !state.isOn;
-                value.Text = LocalizationManager.getResolvedText(state.isOn ? "menu_sound_on" : "menu_sound_off");
+                value.Text = state.value_text?.Invoke() ?? LocalizationManager.getResolvedText(state.isOn ? "menu_sound_on" : "menu_sound_off");
+                if (state.value_text is not null)
+                {
+                    // A value longer than On/Off keeps clear of the knob.
+                    value.Margin = state.isOn ? new Thickness(0, 0, 44, 0) : new Thickness(44, 0, 0, 0);
+                }
             }
         }
         LayoutLevels();
@@ -350,15 +358,20 @@ public sealed class MenuCanvas : UiRoot
 
     private Widget BuildSettings()
     {
-        var column = new VerticalStackPanel { Spacing = 22, Margin = new Thickness(12, 24, 12, 0) };
+        var column = new VerticalStackPanel { Spacing = 10, Margin = new Thickness(12, 20, 12, 0) };
         column.Widgets.Add(UiKit.Text(LocalizationManager.getResolvedText("menu_settings"), 34, UiKit.Ink, bold: true));
-        foreach (var toggle in new[] { relay!.m_sound_toggle, relay.m_swipe_toggle, relay.m_ads_toggle, relay.m_share_statistics_toggle })
+        var toggles = new[]
+        {
+            relay!.m_sound_toggle, relay.m_swipe_toggle, relay.m_ads_toggle, relay.m_share_statistics_toggle,
+            relay.m_ui_scale_toggle, relay.m_reduced_motion_toggle, relay.m_high_contrast_toggle, relay.m_captions_toggle,
+        };
+        foreach (var toggle in toggles)
         {
             if (toggle?.GetComponent<HudButton>() is not { } state)
             {
                 continue;
             }
-            var row = new Panel { Height = 80 };
+            var row = new Panel { Height = 66 };
             // A long name wraps beside its switch instead of running under it.
             var label = UiKit.Text(Text(state), 28, UiKit.Ink, bold: true, wrap: true, align: HorizontalAlignment.Left);
             label.Width = 262;

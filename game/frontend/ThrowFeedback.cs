@@ -95,7 +95,7 @@ public sealed class ThrowFeedback : Behaviour
         get
         {
             var t = (Time.Seconds - ScorePopAt) / POP_SECONDS;
-            if (!(t >= 0f && t < 1f))
+            if (!(t >= 0f && t < 1f) || Accessibility.ReducedMotion)
             {
                 return 1f;
             }
@@ -236,7 +236,7 @@ public sealed class ThrowFeedback : Behaviour
         {
             return Vector3.Zero;
         }
-        var bounds = rect.ReferenceBounds();
+        var bounds = rect.ScaledReferenceBounds(Accessibility.TopBarScale);
         var screen = new Vector3(bounds.Center.X * UiSystem.Scale, (UiSystem.LayoutHeight - bounds.Center.Y) * UiSystem.Scale, 10f);
         var world = camera.ScreenToWorldPoint(screen);
         return new Vector3(world.X, world.Y, 0f);
@@ -244,7 +244,7 @@ public sealed class ThrowFeedback : Behaviour
 
     private void throwConfetti(int waves)
     {
-        if (m_confetti is null)
+        if (m_confetti is null || Accessibility.ReducedMotion)
         {
             return;
         }

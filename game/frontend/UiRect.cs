@@ -32,12 +32,42 @@ public sealed class UiRect : Component
         return Place(outer);
     }
 
-    /// <summary>This rectangle inside <paramref name="outer"/> (top-left origin, y down).</summary>
-    public Rectangle Place(Rectangle outer)
+    /// <summary>
+    /// The rectangle with the HUD grown by <paramref name="scale"/>: every size and offset is that much
+    /// larger (an offset that pins the rectangle to a point of the room stays), anchors stay, and a
+    /// top-level rectangle is kept inside the layout box.
+    /// </summary>
+    public Rectangle ScaledReferenceBounds(float scale)
     {
-        var (left, right) = Axis(outer.Left, outer.Width, anchor_min.X, anchor_max.X, anchored_position.X, size.X);
+        if (scale == 1f)
+        {
+            return ReferenceBounds();
+        }
+        var parent = Transform.Parent?.GameObject.GetComponent<UiRect>();
+        var box = new Rectangle(0, 0, UiSystem.LayoutWidth, UiSystem.LayoutHeight);
+        var outer = parent is null ? box : parent.ScaledReferenceBounds(scale);
+        var placed = Place(outer, scale, pinned_to_room ? 1f : scale);
+        return parent is null ? Inside(placed, box) : placed;
+    }
+
+    /// <summary>The anchored position is a point of the room (set from the camera), not a layout offset.</summary>
+    public bool pinned_to_room;
+
+    private static Rectangle Inside(Rectangle r, Rectangle box)
+    {
+        var width = Math.Min(r.Width, box.Width);
+        var height = Math.Min(r.Height, box.Height);
+        return new Rectangle(Math.Clamp(r.X, box.X, box.Right - width), Math.Clamp(r.Y, box.Y, box.Bottom - height), width, height);
+    }
+
+    /// <summary>This rectangle inside <paramref name="outer"/> (top-left origin, y down).</summary>
+    public Rectangle Place(Rectangle outer) => Place(outer, 1f, 1f);
+
+    private Rectangle Place(Rectangle outer, float sizeScale, float offsetScale)
+    {
+        var (left, right) = Axis(outer.Left, outer.Width, anchor_min.X, anchor_max.X, anchored_position.X * offsetScale, size.X * sizeScale);
         // Anchors and offsets count up from the bottom edge; the layout box counts down from the top.
-        var (bottom, top) = Axis(0, outer.Height, anchor_min.Y, anchor_max.Y, anchored_position.Y, size.Y);
+        var (bottom, top) = Axis(0, outer.Height, anchor_min.Y, anchor_max.Y, anchored_position.Y * offsetScale, size.Y * sizeScale);
         return new Rectangle(
             (int)MathF.Round(left),
             (int)MathF.Round(outer.Top + outer.Height - top),

@@ -178,20 +178,19 @@ public sealed class BZ1Ball : BallBehavior
         var inside = m_collision[0] <= x && x <= m_collision[1];
         var on_rim = checkRimCollision(m_collision[0], x, 2f * s) || checkRimCollision(m_collision[1], x, 2f * s);
         m_animator?.SetTrigger("Release");
-        var audio = Engine.Audio.Audio.Current;
         if (inside && !on_rim)
         {
-            audio.Play("In");
+            SoundCue.play(SoundCue.IN);
             bounceOffBackboard();
         }
         else if (inside)
         {
-            audio.Play("BounceIn");
+            SoundCue.play(SoundCue.BOUNCE_IN);
             bounceOffRimIntoBasket();
         }
         else if (on_rim)
         {
-            audio.Play("Out");
+            SoundCue.play(SoundCue.OUT);
             m_destined_to_miss = true;
             bounceOffRimOutOfBasket();
             Invoke(recordAsMiss, RIM_OUT_MISS_DELAY);

@@ -65,13 +65,30 @@ public sealed class BasketHitEffect : Behaviour
     {
         var elapsed = 0f;
         var size = Transform.LocalScale;
+        var colour = m_points_text?.Color ?? Color.White;
+        // With reduced motion the points fade where they popped up instead of flying.
+        var still = Frontend.Accessibility.ReducedMotion;
         while (elapsed < FLY_SECONDS)
         {
             elapsed += Time.DeltaTime;
             var t = Math.Min(1f, elapsed / FLY_SECONDS);
-            Transform.Position = Vector3.Lerp(m_animate_location, m_hud_destination, t);
-            Transform.LocalScale = size * MathHelper.Lerp(1f, ARRIVAL_SCALE, t);
+            if (still)
+            {
+                if (m_points_text is not null)
+                {
+                    m_points_text.Color = colour * (1f - t);
+                }
+            }
+            else
+            {
+                Transform.Position = Vector3.Lerp(m_animate_location, m_hud_destination, t);
+                Transform.LocalScale = size * MathHelper.Lerp(1f, ARRIVAL_SCALE, t);
+            }
             yield return null;
+        }
+        if (m_points_text is not null)
+        {
+            m_points_text.Color = colour;
         }
         Transform.Position = s_out_of_sight;
         Transform.LocalScale = size;

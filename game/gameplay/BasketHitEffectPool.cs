@@ -25,7 +25,10 @@ public sealed class BasketHitEffectPool : Behaviour
     /// <summary>Flies "+<paramref name="points"/>" from the basket to <paramref name="hud_destination"/> and bursts at the rim.</summary>
     public BasketHitEffect? fire(int points, Vector3 hud_destination, int sparks = RIM_SPARKS)
     {
-        m_rim_burst?.Emit(sparks);
+        if (!Frontend.Accessibility.ReducedMotion)
+        {
+            m_rim_burst?.Emit(sparks);
+        }
         if (m_effects.Length == 0)
         {
             return null;

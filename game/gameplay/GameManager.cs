@@ -438,7 +438,7 @@ public sealed class GameManager : Behaviour
     private void celebrateNewHiScore()
     {
         onNewHighScore?.Invoke();
-        Audio.Current.Play("applause");
+        SoundCue.play(SoundCue.APPLAUSE);
         setHiScore(m_current_state.score);
     }
 

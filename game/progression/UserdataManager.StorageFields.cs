@@ -65,6 +65,14 @@ public static partial class UserdataManager
         public const string OWNED_SUFFIX = "_owned";
         public const string ACHIEVEMENT_PROGRESS_PREFIX = "achievement_progress_";
         public const string CUSTOM_DIMENSION_PREFIX = "custom_dimension_";
+        /// <summary>UI scale of the HUD over play, in percent (100 to 200).</summary>
+        public const string UI_SCALE = "ui_scale";
+        /// <summary>1: no pulses, shakes or bursts, and fades instead of slides.</summary>
+        public const string REDUCED_MOTION = "reduced_motion";
+        /// <summary>1: the HUD in solid black and white with heavy outlines.</summary>
+        public const string HIGH_CONTRAST = "high_contrast";
+        /// <summary>1: a short caption for the throw's sounds and the applause.</summary>
+        public const string SOUND_CAPTIONS = "sound_captions";
         /// <summary>The room's best streak as its throws (a <c>ReplayRecord</c> text), after this prefix and the level's scene name.</summary>
         public const string REPLAY_PREFIX = "replay_";
     }

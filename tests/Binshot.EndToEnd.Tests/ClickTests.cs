@@ -28,7 +28,7 @@ public sealed class ClickTests(ITestOutputHelper output)
         var opened = WaitForLog(log, "HUD: menu opened.", 10);
         screen.Tool("sleep", "0.8", "mousemove", "--window", window, "365", "229", "mousedown", "1", "sleep", "0.2",
             "mousemove", "--window", window, "365", "900", "sleep", "0.2", "mouseup", "1", "sleep", "0.5");
-        var draggedOff = ReadShared(log).Contains("Level Medium chosen", StringComparison.Ordinal);
+        var draggedOff = RunningSave.ReadShared(log).Contains("Level Medium chosen", StringComparison.Ordinal);
         screen.Tool("mousemove", "--window", window, "365", "229", "click", "1");
         var chosen = WaitForLog(log, "Level Medium chosen in the menu.", 10);
         var result = app.Finish();
@@ -45,7 +45,7 @@ public sealed class ClickTests(ITestOutputHelper output)
         var waited = Stopwatch.StartNew();
         do
         {
-            if (File.Exists(path) && ReadShared(path).Contains(text, StringComparison.Ordinal))
+            if (File.Exists(path) && RunningSave.ReadShared(path).Contains(text, StringComparison.Ordinal))
             {
                 return true;
             }
@@ -55,10 +55,4 @@ public sealed class ClickTests(ITestOutputHelper output)
         return false;
     }
 
-    private static string ReadShared(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
 }

@@ -73,7 +73,7 @@ public sealed class MenuClickTests(ITestOutputHelper output)
         var waited = Stopwatch.StartNew();
         do
         {
-            if (File.Exists(path) && Count(ReadShared(path), text) >= times)
+            if (File.Exists(path) && Count(RunningSave.ReadShared(path), text) >= times)
             {
                 return true;
             }
@@ -93,10 +93,4 @@ public sealed class MenuClickTests(ITestOutputHelper output)
         return count;
     }
 
-    private static string ReadShared(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
 }

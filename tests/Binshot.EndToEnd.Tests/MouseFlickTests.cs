@@ -43,7 +43,7 @@ public sealed class MouseFlickTests(ITestOutputHelper output)
                 "mousemove", "--window", window, "270", "700", "sleep", "0.05",
                 "mousemove", "--window", window, "272", "560", "sleep", "0.05", "mouseup", "1");
             Thread.Sleep(500);
-            thrown = ReadInt(save, UserdataManager.StorageFields.OBJECTS_THROWN);
+            thrown = RunningSave.ReadInt(save, UserdataManager.StorageFields.OBJECTS_THROWN);
         }
         var result = app.Finish();
         output.WriteLine(File.ReadAllText(Path.Combine(app.DataDir, "state", "binshot.log")));
@@ -54,18 +54,4 @@ public sealed class MouseFlickTests(ITestOutputHelper output)
         Assert.Equal(1, store.GetInt(UserdataManager.StorageFields.OBJECTS_THROWN));
     }
 
-    /// <summary>Reads one integer from the save while the game has it open (WAL lets a reader in).</summary>
-    private static int ReadInt(string path, string key)
-    {
-        if (!File.Exists(path))
-        {
-            return 0;
-        }
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT value FROM settings WHERE key = $key";
-        command.Parameters.AddWithValue("$key", key);
-        return command.ExecuteScalar() is long value ? (int)value : 0;
-    }
 }

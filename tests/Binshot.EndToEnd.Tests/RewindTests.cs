@@ -45,7 +45,7 @@ public sealed class RewindTests(ITestOutputHelper output)
         Thread.Sleep(800);
         screen.Tool("mousemove", "--window", window, "270", "572", "click", "1");
         var restored = WaitFor(save, UserdataManager.StorageFields.CURRENT_SCORE_PREFIX + Level, 5, 40);
-        var viewed = ReadInt(save, UserdataManager.StorageFields.INCENT_ADS_VIEWED);
+        var viewed = RunningSave.ReadInt(save, UserdataManager.StorageFields.INCENT_ADS_VIEWED, missing: -1);
         var result = app.Finish();
 
         Assert.True(result.ExitCode == 0, result.Output);
@@ -87,12 +87,12 @@ public sealed class RewindTests(ITestOutputHelper output)
     private static int WaitFor(string save, string key, int wanted, int seconds, Action? act = null)
     {
         var waited = Stopwatch.StartNew();
-        var value = ReadInt(save, key);
+        var value = RunningSave.ReadInt(save, key, missing: -1);
         while (value != wanted && waited.Elapsed.TotalSeconds < seconds)
         {
             act?.Invoke();
             Thread.Sleep(act is null ? 200 : 1000);
-            value = ReadInt(save, key);
+            value = RunningSave.ReadInt(save, key, missing: -1);
         }
         return value;
     }
@@ -115,20 +115,5 @@ public sealed class RewindTests(ITestOutputHelper output)
         }
         while (waited.Elapsed.TotalSeconds < seconds);
         return false;
-    }
-
-    /// <summary>Reads one integer from the save while the game has it open (WAL lets a reader in).</summary>
-    private static int ReadInt(string path, string key)
-    {
-        if (!File.Exists(path))
-        {
-            return -1;
-        }
-        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT value FROM settings WHERE key = $key";
-        command.Parameters.AddWithValue("$key", key);
-        return command.ExecuteScalar() is long value ? (int)value : -1;
     }
 }

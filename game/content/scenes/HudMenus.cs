@@ -60,6 +60,10 @@ public static class HudMenus
         relay.m_swipe_toggle = Toggle("SwipeArrowToggle", settings, "menu_swipe_arrow");
         relay.m_ads_toggle = Toggle("AdsToggle", settings, "menu_ads");
         relay.m_share_statistics_toggle = Toggle("ShareStatisticsToggle", settings, "menu_share_statistics");
+        relay.m_ui_scale_toggle = Toggle("UiScaleToggle", settings, "menu_ui_scale");
+        relay.m_reduced_motion_toggle = Toggle("ReducedMotionToggle", settings, "menu_reduced_motion");
+        relay.m_high_contrast_toggle = Toggle("HighContrastToggle", settings, "menu_high_contrast");
+        relay.m_captions_toggle = Toggle("CaptionsToggle", settings, "menu_sound_captions");
 
         var more = Child("More", menu);
         relay.m_google_play_button_root = new[] { Button("SignInButton", more, "menu_sign_in"), Button("SignOutButton", more, "menu_sign_out") };

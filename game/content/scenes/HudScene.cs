@@ -93,6 +93,7 @@ public static class HudScene
         hud.AddComponent(new HudCanvas { relay = relay, feedback = feedback, top_bar = topRect, SortingOrder = 10 });
         hud.AddComponent(new MissionCards { relay = relay, SortingOrder = 11 });
         hud.AddComponent(new FeedbackCanvas { feedback = feedback, hint = hint, SortingOrder = 12 });
+        hud.AddComponent(new SoundCaptions());
         // Over the cards and the throw feedback, under the popups (a popup opened from the menu shows over it).
         hud.AddComponent(new MenuCanvas { relay = relay, SortingOrder = 12 });
         // Over the menu it is opened from.

@@ -109,4 +109,28 @@ public sealed class ReplayTests
         Assert.False(Replays.Playing);
         Assert.Equal(text, UserdataManager.getReplay(EasyRoom.Name));
     }
+
+    [Fact]
+    public void The_statistics_screens_watch_button_plays_the_rooms_streak_under_its_badge_and_gives_the_room_back()
+    {
+        using var play = new Play(seed: 3);
+        var played = new[] { Throw(play, 0f), Throw(play, 0.02f), Throw(play, -0.9f) };
+        Assert.Equal(new[] { true, true, false }, played);
+        var relay = EngineObject.FindObjectOfType<Binshot.Game.Frontend.HUDRelay>()!;
+        relay.openMenu();
+        relay.openStatistics();
+        Assert.Equal(EasyRoom.Name, GameInformation.getLevels()[relay.StatisticsRoomIndex].scene_name);
+
+        relay.watchStatisticsReplay();
+        play.Host.RunUntil(() => Replays.Current is { Finished: true }, 60 * 30, "the replay plays its three throws");
+        var marker = EngineObject.FindObjectOfType<Binshot.Game.Frontend.ReplayMarker>();
+        var session = Replays.Current!;
+        play.Host.RunUntil(() => !Replays.Playing && GameManager.getInstance()?.ReadyBall is not null, 60 * 10, "the room comes back for play");
+
+        Assert.NotNull(marker);
+        Assert.True(session.Matches, session.Summary());
+        Assert.False(relay.MenuOpen);
+        Assert.False(SettingsStore.IsSealed);
+        Assert.Equal(2, UserdataManager.getHighScoreForLevel(EasyRoom.Name));
+    }
 }
