@@ -17,6 +17,7 @@ internal sealed class FireShowcase : Behaviour
     private BallBehavior? m_dropped;
     private FlammableObject? m_target;
     private float m_lit_at = -1f;
+    private bool m_moved;
 
     /// <summary>Game seconds since the prop caught fire; −1 before.</summary>
     public float SecondsBurning => m_lit_at < 0f ? -1f : Time.Seconds - m_lit_at;
@@ -72,6 +73,13 @@ internal sealed class FireShowcase : Behaviour
         if (m_target is not null)
         {
             m_dropped = Drop(m_target);
+        }
+        else if (!m_moved)
+        {
+            // A room with nothing that burns would keep the shot waiting for ever.
+            m_moved = true;
+            Log.Warning($"Nothing in {game.m_current_level_name} can burn; the fire is shown in {Content.FireRoom}");
+            LevelLoader.loadLevelWithLoadScreen(Content.FireRoom);
         }
     }
 

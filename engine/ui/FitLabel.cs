@@ -45,6 +45,22 @@ public sealed class FitLabel : Label
         }
     }
 
+    /// <summary>
+    /// Whether the label sits in a box of fixed height that wrapped lines must fit too; otherwise
+    /// (in a stack or a card that grows with its text) only the width bounds it.
+    /// </summary>
+    public bool BoundedHeight
+    {
+        get => m_boundedHeight;
+        set
+        {
+            m_boundedHeight = value;
+            InvalidateMeasure();
+        }
+    }
+
+    private bool m_boundedHeight;
+
     /// <summary>How the text fitted the width it was last measured in.</summary>
     public TextFit.Result Fit { get; private set; } = new(24f, [string.Empty], 0f, 0f, true);
 
@@ -57,7 +73,7 @@ public sealed class FitLabel : Label
     protected override Point InternalMeasure(Point availableSize)
     {
         var width = availableSize.X >= Unbounded ? float.MaxValue : MathF.Max(1f, availableSize.X);
-        var height = availableSize.Y >= Unbounded ? float.MaxValue : MathF.Max(1f, availableSize.Y);
+        var height = !m_boundedHeight || availableSize.Y >= Unbounded ? float.MaxValue : MathF.Max(1f, availableSize.Y);
         FitSpace = availableSize;
         Fit = TextFit.Fit(Text ?? string.Empty, m_fontSize, m_bold, width, height, Wrap, m_minFontScale);
         var font = Fonts.Get(Fit.FontSize, m_bold);

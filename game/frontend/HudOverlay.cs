@@ -73,6 +73,7 @@ public abstract class HudOverlay : UiRoot
             Bold = bold,
             TextColor = colour,
             Wrap = true,
+            BoundedHeight = true,
             TextAlign = FontStashSharp.RichText.TextHorizontalAlignment.Center,
             HorizontalAlignment = HorizontalAlignment.Stretch,
             VerticalAlignment = VerticalAlignment.Center,

@@ -182,6 +182,7 @@ public sealed class RewindOffer : UiRoot
         var label = new FitLabel
         {
             Wrap = true,
+            BoundedHeight = true,
             FontSize = 24,
             Bold = false,
             TextColor = HudCanvas.Cocoa,

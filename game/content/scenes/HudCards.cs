@@ -59,7 +59,8 @@ public static class HudCards
         Text("AchievementHeading", achievement, "achievement_unlocked", new Vector2(0.28f, 0.55f), new Vector2(0.97f, 0.9f));
         relay.m_achievements_title = Text("AchievementTitle", achievement, LocalizedText.WILDCARD_KEY, new Vector2(0.28f, 0.1f), new Vector2(0.97f, 0.55f));
 
-        var privacy = Panel("PrivacyNotice", hud, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(500, 34), 0.4f);
+        // Tall enough for the longer translations to take two lines.
+        var privacy = Panel("PrivacyNotice", hud, new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(500, 46), 0.4f);
         relay.m_hud_privacy_policy = privacy.GetComponent<Animator>();
         Text("PrivacyNoticeText", privacy, "privacy_notice", Vector2.Zero, Vector2.One);
     }

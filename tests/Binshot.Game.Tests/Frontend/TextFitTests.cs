@@ -6,6 +6,7 @@ using Binshot.Game.Content.Text;
 using Binshot.Game.Frontend;
 using Binshot.Game.Gameplay;
 using Binshot.Game.Progression;
+using Binshot.Game.Services;
 using Binshot.Game.Tests.Support;
 using Binshot.Game.Text;
 using Microsoft.Xna.Framework.Input;
@@ -37,7 +38,7 @@ public sealed class TextFitTests
         new(@"^house_ad_\d_title$"),
         new(@"^house_ad_\d_body$"),
         new(@"^(quit|rating|application_update|login_ggs|feature_unavailable)_title$|^mail_not_setup$"),
-        new(@"^(quit_body|rating_body|application_update_message|login_ggs_body|feature_unavailable_body|setup_mail|privacy_notice)$"),
+        new(@"^(quit_body|rating_body|application_update_message|login_ggs_body|feature_unavailable_body|setup_mail)$"),
         new(@"^(exit|cancel|okay|rating_yes_text|rating_no_text|application_update_(yes|no|later)|login_ggs_button|purchasing_unavailable_ok|menu_close)$"),
         new(@"^(new_best_banner|streak_milestone_banner)$"),
         new(@"^menu_sound_(on|off)$"),
@@ -211,6 +212,40 @@ public sealed class TextFitTests
         ui.Click("dialog_button_1");
         ui.Frames(30);
 
+        // The game service: signing in, then the leaderboards and the achievements.
+        GameServiceManager.attemptLogIn(false, null);
+        WaitForPanel(ui, ShellGameServicePanelKind.SignIn);
+        look("the sign-in panel");
+        ui.Click("panel_button_0");
+        ui.Frames(5);
+        GameServiceManager.reportScoresToLeaderboards(6, "Easy");
+        GameServiceManager.attemptShowLeaderboards("Easy", () => { });
+        WaitForPanel(ui, ShellGameServicePanelKind.Leaderboards);
+        look("the leaderboards");
+        ui.Game.Tap(Keys.Escape);
+        ui.Frames(5);
+        GameServiceManager.attemptShowAchievements(() => { });
+        WaitForPanel(ui, ShellGameServicePanelKind.Achievements);
+        look("the achievements");
+        ui.Game.Tap(Keys.Escape);
+        ui.Frames(5);
+
+        // A notification while the game runs.
+        ui.Game.Shell.ShowToast(new ShellToast("text_fit", LocalizationManager.getResolvedText("pp_boost_notification"), LocalizationManager.getResolvedText("play")));
+        ui.Frames(60);
+        look("a notification toast");
+
+        // The statistics screen, from the menu's More page.
+        ui.ClickOn(hud.m_stuff_button!.GameObject);
+        ui.Frames(40);
+        ui.Click("menu_tab_4");
+        ui.Frames(30);
+        ui.Click("menu_StatisticsButton");
+        ui.Frames(60);
+        look("the statistics screen");
+        ui.Game.Tap(Keys.Escape);
+        ui.Frames(40);
+
         // Another room, behind the loading screen.
         ui.ClickOn(hud.m_stuff_button!.GameObject);
         ui.Frames(40);
@@ -227,6 +262,13 @@ public sealed class TextFitTests
     // The toolkit keeps a widget's children to itself; a test may look.
     private static readonly System.Reflection.PropertyInfo s_children =
         typeof(Widget).GetProperty("Children", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+
+    private static void WaitForPanel(UiSession ui, ShellGameServicePanelKind kind) =>
+        ui.Game.Host.RunUntil(() =>
+        {
+            ui.Frames(1);
+            return EngineObject.FindObjectOfType<GameServicePanelLayer>() is { ShownFrames: > 0 } layer && layer.ShownKind == kind;
+        }, 60, kind + " is on screen");
 
     /// <summary>The labels on screen and their texts.</summary>
     private static IEnumerable<(Widget Label, string Text)> Labels(Desktop desktop)
@@ -269,14 +311,21 @@ public sealed class TextFitTests
                 break;
             case FitLabel plain:
                 space = plain.FitSpace;
-                fit = TextFit.Fit(text, plain.FontSize, plain.Bold, Bounded(space.X), Bounded(space.Y), plain.Wrap, plain.MinFontScale);
+                fit = TextFit.Fit(text, plain.FontSize, plain.Bold, Bounded(space.X), plain.BoundedHeight ? Bounded(space.Y) : float.MaxValue, plain.Wrap, plain.MinFontScale);
                 break;
             default:
                 throw new InvalidOperationException(label.GetType().Name);
         }
-        why = $"needs {fit.Width:0}x{fit.Height:0} at {fit.FontSize:0} px in {space.X}x{space.Y}";
+        why = $"needs {fit.Width:0}x{fit.Height:0} at {fit.FontSize:0} px in {space.X}x{space.Y} ({label.GetType().Name} showing \"{Shown(label)}\")";
         return fit.Fits;
     }
+
+    private static string Shown(Widget label) => label switch
+    {
+        OutlinedLabel outlined => outlined.Text,
+        FitLabel plain => plain.Text ?? string.Empty,
+        _ => string.Empty,
+    };
 
     private static float Bounded(int size) => size >= 1 << 20 ? float.MaxValue : size;
 
