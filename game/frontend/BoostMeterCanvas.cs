@@ -35,6 +35,8 @@ public sealed class BoostMeterCanvas : UiRoot
     private OutlinedLabel? m_label;
     private BoostMeterBehavior? m_meter;
     private UiRect? m_rect;
+    private ButtonLook? m_button;
+    private GameObject? m_button_source;
 
     protected override void BuildUi(Panel panel)
     {
@@ -73,6 +75,16 @@ public sealed class BoostMeterCanvas : UiRoot
         m_holder.Widgets.Add(m_label);
         // The glow and the burst's rays come out from behind the dial.
         panel.Widgets.Add(m_holder);
+        if (relay.m_boost_meter_button is { } button)
+        {
+            // Over the dial in the layout with paper points: a press buys the next level.
+            m_button_source = button.GameObject;
+            m_button = new ButtonLook(button, null, ButtonLook.Highlight("hud/meter_button_glow", HudCanvas.DrawRoundGlow, 10, 10));
+            m_button.Widget.Id = button.GameObject.Name;
+            m_button.Widget.HorizontalAlignment = HorizontalAlignment.Left;
+            m_button.Widget.VerticalAlignment = VerticalAlignment.Top;
+            panel.Widgets.Add(m_button.Widget);
+        }
         Sync();
     }
 
@@ -91,11 +103,25 @@ public sealed class BoostMeterCanvas : UiRoot
         m_holder.Visible = visible;
         if (!visible)
         {
+            if (m_button is not null)
+            {
+                m_button.Widget.Visible = false;
+            }
             m_glow!.Visible = false;
             m_burst!.Visible = false;
             return;
         }
         var bounds = rect.ReferenceBounds();
+        if (m_button is not null)
+        {
+            var pressable = m_button_source is { ActiveInHierarchy: true };
+            m_button.Widget.Visible = pressable;
+            if (pressable)
+            {
+                Place(m_button.Widget, bounds);
+                m_button.Refresh();
+            }
+        }
         var now = Time.Seconds;
         var shake = meter.LostAt is { } lost && now - lost < LOST_SECONDS
             ? (int)MathF.Round(5f * MathF.Sin((now - lost) * 60f) * (1f - (now - lost) / LOST_SECONDS))

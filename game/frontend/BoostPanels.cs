@@ -20,6 +20,7 @@ public sealed class BoostPanels : HudOverlay
         var offer = relay.m_multiplier_confirmation_root?.GameObject;
         AddArt(offer, offer, "hud/popup_panel", CardArt.Panel, Motion.Pop);
         AddText(offer, Child(offer, "PPBoostOfferTitle"), 30, MissionCards.Ink, Motion.Pop);
+        AddArt(offer, offer?.Transform.Find("PPBoostOfferBadge")?.GameObject, "hud/boost_offer_badge", BoostArt.OfferBadge, Motion.Pop);
         AddText(offer, relay.m_multiplier_confirmation_body_text, 21, MissionCards.Ink, Motion.Pop, bold: false);
         AddButton(offer, relay.m_multiplier_watch_button, Face("hud/confirm_button", CardArt.ConfirmButton, relay.m_multiplier_watch_button?.GetComponent<LocalizedText>(), 26),
             Glow("hud/confirm_glow", MissionCards.PillGlow), Motion.Pop);
@@ -33,6 +34,7 @@ public sealed class BoostPanels : HudOverlay
             AddButton(picker, ball, Face("hud/picker_ball", BoostArt.PickerBall), Glow("hud/picker_glow", HudCanvas.DrawRoundGlow), Motion.Pop);
         }
         AddText(picker, relay.m_multiplier_picker_text, 44, MissionCards.Ink, Motion.Pop);
+        AddText(picker, relay.m_multiplier_picker_hint, 20, MissionCards.Ink, Motion.Pop, bold: false);
         AddButton(picker, relay.m_multiplier_picker_start_button, Face("hud/confirm_button", CardArt.ConfirmButton, relay.m_multiplier_picker_start_button?.GetComponent<LocalizedText>(), 26),
             Glow("hud/confirm_glow", MissionCards.PillGlow), Motion.Pop);
 

@@ -27,6 +27,9 @@ public sealed partial class HUDRelay
 
     public const string PICKER_SOUND = "Crumple";
 
+    /// <summary>The picker's bool that pulses its result once a ball is chosen.</summary>
+    public const string ATTENTION_BOOL = "attention";
+
     /// <summary>Picker weights by multiplier: 2 at 75 %, 3 at 20 %, 4 at 5 %.</summary>
     private static readonly float[] s_picker_weights = { 0f, 0f, 75f, 20f, 5f };
 
@@ -34,6 +37,9 @@ public sealed partial class HUDRelay
     private static readonly WaitForSeconds s_offer_check = new(1f);
 
     public Animator? m_boost_meter_animator;
+
+    /// <summary>A press on the meter buys the next multiplier level with paper points (the layout with paper points only).</summary>
+    public HudButton? m_boost_meter_button;
 
     /// <summary>Its trigger "attention" pops the multiplier's label on a level change.</summary>
     public Animator? m_multiplier_text_animator;
@@ -52,6 +58,9 @@ public sealed partial class HUDRelay
     public Animator? m_multiplier_picker_root;
     public HudButton[] m_picker_ball_choices = Array.Empty<HudButton>();
     public LocalizedText? m_multiplier_picker_text;
+
+    /// <summary>What to do, shown until a ball is picked.</summary>
+    public LocalizedText? m_multiplier_picker_hint;
     public HudButton? m_multiplier_picker_start_button;
 
     /// <summary>Its "attention" pulses the picker's result once a ball is chosen.</summary>
@@ -218,6 +227,30 @@ public sealed partial class HUDRelay
         }
     }
 
+    /// <summary>
+    /// Buys the next multiplier level at once for the multiplier powerup's price at the level now
+    /// reached; short of paper points, the insufficient-funds popup says so. Nothing at the top
+    /// level or in the classic layout, which has no paper points.
+    /// </summary>
+    public bool buyMultiplierBoost()
+    {
+        if (ClassicLayout || GameManager.getInstance() is not { } game)
+        {
+            return false;
+        }
+        var state = game.m_current_state.multiplier_state;
+        if (state.level < 1 || state.level >= MultiplierRules.TOP_LEVEL
+            || !trySpendPaperPoints(EconomyMapping.getPowerupCost(EconomyMapping.MULTIPLIER_BOOST, state.level)))
+        {
+            return false;
+        }
+        state.level++;
+        state.progress = 0;
+        forceMultiplier(state, true);
+        UserdataManager.setMultiplierForLevel(game.Level, state);
+        return true;
+    }
+
     /// <summary>Pays <paramref name="cost"/> paper points when the balance allows; otherwise shows the insufficient-funds popup.</summary>
     public bool trySpendPaperPoints(int cost)
     {
@@ -231,8 +264,6 @@ public sealed partial class HUDRelay
         return true;
     }
 
-    public const string ATTENTION_BOOL = "attention";
-
     private void onBoostVideoWatched()
     {
         AnalyticsManager.sendIncentVideoServedEvent(PP_BOOST_PLACEMENT, true);
@@ -243,6 +274,7 @@ public sealed partial class HUDRelay
             ball.GameObject.SetActive(true);
         }
         m_multiplier_picker_start_button?.GameObject.SetActive(false);
+        m_multiplier_picker_hint?.GameObject.SetActive(true);
         m_multiplier_picker_root?.SetBool(ON, true);
         GameManager.getInstance()?.showPopup();
     }
@@ -269,6 +301,7 @@ public sealed partial class HUDRelay
             m_picker_ball_choices[i].GameObject.SetActive(i == index);
         }
         m_multiplier_picker_start_button?.GameObject.SetActive(true);
+        m_multiplier_picker_hint?.GameObject.SetActive(false);
         selectPickerBall();
         rollRandomMultiplierPick();
         m_multiplier_attention_animator?.SetBool(ATTENTION_BOOL, true);
@@ -332,6 +365,10 @@ public sealed partial class HUDRelay
         if (insufficient_response_okay is not null)
         {
             insufficient_response_okay.Clicked += dismissInsufficientFundsPopup;
+        }
+        if (m_boost_meter_button is not null)
+        {
+            m_boost_meter_button.Clicked += () => buyMultiplierBoost();
         }
         if (insufficient_response_show_me is not null)
         {

@@ -306,6 +306,7 @@ public sealed partial class HUDRelay : Behaviour
         // The multiplier meter stays: it is part of play in every layout. The paper-point boost goes.
         hideBoostOfferTab();
         m_incent_ad_ppboost_display?.SetBool(ON, false);
+        m_boost_meter_button?.GameObject.SetActive(false);
         m_rewind_popup_pp_button?.SetActive(false);
         m_rewind_popup_description_text?.setLocalizedString("incent_vid_rewind_body_bz1");
     }

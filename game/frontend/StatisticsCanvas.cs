@@ -19,6 +19,7 @@ namespace Binshot.Game.Frontend;
 /// plots (hit rate by wind, its streaks, throws per day). The plots are drawn on the thread pool
 /// when the room or the figures change, not every frame. Left and Right page the rooms; Tab and
 /// Shift+Tab move the focus ring over the arrows, the watch button and the close button, Enter or Space presses.
+/// A larger interface (<see cref="Accessibility.UiScale"/>) draws the figures' and the plots' text larger.
 /// Rules live in <see cref="HUDRelay"/>.
 /// </summary>
 public sealed class StatisticsCanvas : UiRoot
@@ -31,6 +32,12 @@ public sealed class StatisticsCanvas : UiRoot
     public const int PlotHeight = 184;
     public const float FadeSeconds = 0.2f;
 
+    /// <summary>The figures' text grows at most this much with the interface: beyond it a date would leave its cell.</summary>
+    public const float FIGURES_MAX_SCALE = 1.15f;
+
+    /// <summary>The plots' text grows at most this much with the interface.</summary>
+    public const float PLOTS_MAX_SCALE = 1.5f;
+
     /// <summary>Where the plots sit on the sheet's content, in reference pixels from its top.</summary>
     public static readonly int[] PlotTops = { 290, 476, 662 };
 
@@ -40,6 +47,7 @@ public sealed class StatisticsCanvas : UiRoot
     private readonly List<UiButton> m_buttons = new();
     private readonly Label[] m_values = new Label[6];
     private readonly PlotImage[] m_plots = new PlotImage[3];
+    private readonly List<(Label Label, float Size, bool Bold)> m_styled = new();
     private Panel? m_root;
     private Label? m_room;
     private Label? m_loading;
@@ -48,6 +56,7 @@ public sealed class StatisticsCanvas : UiRoot
     private RoomStatistics? m_drawn;
     private int m_version;
     private int m_roomIndex = -1;
+    private int m_accessibility_version = -1;
 
     public HUDRelay? relay;
 
@@ -126,8 +135,11 @@ public sealed class StatisticsCanvas : UiRoot
         for (var i = 0; i < labels.Length; i++)
         {
             var cell = new VerticalStackPanel { Left = (i % 3) * cellWidth, Top = 6 + (i / 3) * 52, Width = cellWidth, Spacing = 0, HorizontalAlignment = HorizontalAlignment.Left };
-            cell.Widgets.Add(UiKit.Text(LocalizationManager.getResolvedText(labels[i]), 15, Cocoa));
+            var name = UiKit.Text(LocalizationManager.getResolvedText(labels[i]), 15, Cocoa);
+            cell.Widgets.Add(name);
+            m_styled.Add((name, 15, false));
             m_values[i] = UiKit.Text("-", i == 5 ? 17 : 24, UiKit.Ink, bold: true);
+            m_styled.Add((m_values[i], i == 5 ? 17 : 24, true));
             m_values[i].Id = "stats_value_" + labels[i];
             cell.Widgets.Add(m_values[i]);
             m_figures.Widgets.Add(cell);
@@ -192,7 +204,13 @@ public sealed class StatisticsCanvas : UiRoot
         }
         var room = relay.StatisticsRoom;
         m_loading!.Visible = room is null;
-        if (room is not null && !ReferenceEquals(room, m_drawn))
+        var restyle = m_accessibility_version != Accessibility.Version;
+        if (restyle)
+        {
+            m_accessibility_version = Accessibility.Version;
+            Restyle();
+        }
+        if (room is not null && (restyle || !ReferenceEquals(room, m_drawn)))
         {
             Fill(room);
         }
@@ -200,6 +218,26 @@ public sealed class StatisticsCanvas : UiRoot
         {
             m_buttons[i].Refresh();
             m_buttons[i].Focused = i == m_focus.Index;
+        }
+    }
+
+    /// <summary>
+    /// The figures' text grows with the interface's size, as far as their cells allow; the plots'
+    /// text grows further (they are drawn again), with fewer ticks.
+    /// </summary>
+    private void Restyle()
+    {
+        var k = Math.Min(Accessibility.UiScale, FIGURES_MAX_SCALE);
+        foreach (var (label, size, bold) in m_styled)
+        {
+            if (label is FitLabel fitted)
+            {
+                fitted.FontSize = size * k;
+            }
+            else
+            {
+                label.Font = Fonts.Get(size * k, bold);
+            }
         }
     }
 
@@ -218,9 +256,10 @@ public sealed class StatisticsCanvas : UiRoot
         m_values[4].Text = room.BestStreak.ToString(numbers);
         m_values[5].Text = room.BestStreakAt is { } at ? at.ToString(LocalizationManager.getResolvedText("stats_date_format"), culture) : "-";
         var dayFormat = LocalizationManager.getResolvedText("stats_day_format");
-        var byWind = Words("stats_by_wind_title", "stats_wind_axis", "stats_hit_rate", "stats_no_throws");
-        var streaks = Words("stats_streaks_title", "stats_streaks_axis", "stats_length_axis", "stats_no_streaks");
-        var perDay = Words("stats_per_day_title", "stats_day_axis", "stats_throws", "stats_no_throws");
+        var textScale = Math.Min(Accessibility.UiScale, PLOTS_MAX_SCALE);
+        var byWind = Words("stats_by_wind_title", "stats_wind_axis", "stats_hit_rate", "stats_no_throws") with { TextScale = textScale };
+        var streaks = Words("stats_streaks_title", "stats_streaks_axis", "stats_length_axis", "stats_no_streaks") with { TextScale = textScale };
+        var perDay = Words("stats_per_day_title", "stats_day_axis", "stats_throws", "stats_no_throws") with { TextScale = textScale };
         var today = DateOnly.FromDateTime(Clock.Now);
         // Read here, on the main thread: the plots are drawn on the thread pool.
         var percents = new[] { 0, 25, 50, 75, 100 }.ToDictionary(p => p, p => LocalizationManager.getResolvedText("stats_percent", [p.ToString(numbers)]));

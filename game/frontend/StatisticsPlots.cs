@@ -27,8 +27,11 @@ public static class StatisticsPlots
 
     private const string FACE = "DejaVu Sans";
 
-    /// <summary>The words a plot shows, in the player's language.</summary>
-    public sealed record Words(string Title, string XLabel, string YLabel, string Empty);
+    /// <summary>The words a plot shows, in the player's language, and how much larger than usual its text is drawn (a larger interface).</summary>
+    public sealed record Words(string Title, string XLabel, string YLabel, string Empty)
+    {
+        public float TextScale { get; init; } = 1f;
+    }
 
     /// <summary>Hit rate (per cent) over the thirteen wind buckets; a bucket without throws has no bar. <paramref name="percent"/> writes a tick's per cent.</summary>
     public static Plot HitRateByWind(RoomStatistics room, Words words, Func<int, string>? percent = null)
@@ -50,7 +53,9 @@ public static class StatisticsPlots
             ticks.Add((wind, wind.ToString("+0;\u22120;0", System.Globalization.CultureInfo.InvariantCulture)));
         }
         Manual(plot.Axes.Bottom, ticks);
-        Manual(plot.Axes.Left, [(0, percent(0)), (25, percent(25)), (50, percent(50)), (75, percent(75)), (100, percent(100))]);
+        Manual(plot.Axes.Left, words.TextScale >= 1.25f
+            ? [(0, percent(0)), (50, percent(50)), (100, percent(100))]
+            : [(0, percent(0)), (25, percent(25)), (50, percent(50)), (75, percent(75)), (100, percent(100))]);
         plot.Axes.SetLimits(PlayStatistics.MIN_WIND - 0.7, PlayStatistics.MAX_WIND + 0.7, 0, 108);
         EmptyNote(plot, words, room.Throws == 0, 0, 54);
         return plot;
@@ -75,18 +80,21 @@ public static class StatisticsPlots
         }
         plot.Add.Bars(bars);
         var top = Math.Max(4, longest);
-        var step = NiceStep(top);
+        var step = NiceStep(top, words);
         var yTicks = new List<(double, string)>();
         for (var v = 0; v <= top + step / 2; v += step)
         {
             yTicks.Add((v, v.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         }
         Manual(plot.Axes.Left, yTicks);
-        var xStep = NiceStep(Math.Max(shown, 5));
+        var xStep = NiceStep(Math.Max(shown, 5), words);
         var xTicks = new List<(double, string)>();
         for (var n = first + 1; n <= first + Math.Max(shown, 1); n++)
         {
-            if ((n - first - 1) % xStep == 0 || n == first + shown)
+            // The newest streak is always named, unless a regular tick stands too close to it.
+            var regular = (n - first - 1) % xStep == 0;
+            var newest = n == first + shown && (n - first - 1) % xStep > xStep / 2;
+            if (regular || newest)
             {
                 xTicks.Add((n, "#" + n.ToString(System.Globalization.CultureInfo.InvariantCulture)));
             }
@@ -118,7 +126,8 @@ public static class StatisticsPlots
             {
                 bars.Add(Column(i, throws, best: false));
             }
-            if ((SHOWN_DAYS - 1 - i) % 3 == 0)
+            // Large text names every fifth day from yesterday back, so the last name stays inside the picture.
+            if (words.TextScale >= 1.25f ? (SHOWN_DAYS - 2 - i) % 5 == 0 : (SHOWN_DAYS - 1 - i) % 3 == 0)
             {
                 ticks.Add((i, dayLabel(day)));
             }
@@ -126,7 +135,7 @@ public static class StatisticsPlots
         plot.Add.Bars(bars);
         Manual(plot.Axes.Bottom, ticks);
         var top = Math.Max(4, most);
-        var step = NiceStep(top);
+        var step = NiceStep(top, words);
         var yTicks = new List<(double, string)>();
         for (var v = 0; v <= top + step / 2; v += step)
         {
@@ -165,17 +174,18 @@ public static class StatisticsPlots
         plot.Grid.MajorLinePattern = LinePattern.Dotted;
         plot.Grid.XAxisStyle.IsVisible = false;
         plot.Title(words.Title);
-        plot.Axes.Title.Label.FontSize = 17;
+        var k = Math.Clamp(words.TextScale, 1f, 2f);
+        plot.Axes.Title.Label.FontSize = 17 * k;
         plot.Axes.Title.Label.Bold = true;
         plot.Axes.Title.Label.ForeColor = Of(Ink);
         plot.XLabel(words.XLabel);
         plot.YLabel(words.YLabel);
         foreach (var axis in new IAxis[] { plot.Axes.Bottom, plot.Axes.Left })
         {
-            axis.Label.FontSize = 14;
+            axis.Label.FontSize = 14 * k;
             axis.Label.Bold = false;
             axis.Label.ForeColor = Of(Ink);
-            axis.TickLabelStyle.FontSize = 13;
+            axis.TickLabelStyle.FontSize = 13 * k;
             axis.TickLabelStyle.ForeColor = Of(Ink);
             axis.MajorTickStyle.Color = Of(Frame);
             axis.MinorTickStyle.Length = 0;
@@ -211,17 +221,18 @@ public static class StatisticsPlots
         }
         var note = plot.Add.Text(words.Empty, x, y);
         note.LabelFontName = FACE;
-        note.LabelFontSize = 15;
+        note.LabelFontSize = 15 * Math.Clamp(words.TextScale, 1f, 2f);
         note.LabelFontColor = Of(Frame);
         note.LabelAlignment = Alignment.MiddleCenter;
     }
 
-    /// <summary>A tick step of 1, 2 or 5 times a power of ten that gives at most about five ticks up to <paramref name="top"/>.</summary>
-    private static int NiceStep(int top)
+    /// <summary>A tick step of 1, 2 or 5 times a power of ten that gives at most about five ticks up to <paramref name="top"/> (three for large text).</summary>
+    private static int NiceStep(int top, Words words)
     {
+        var most = words.TextScale >= 1.25f ? 3 : 5;
         foreach (var step in new[] { 1, 2, 5, 10, 20, 25, 50, 100, 200, 250, 500, 1000, 2000, 5000 })
         {
-            if (top / step <= 5)
+            if (top / step <= most)
             {
                 return step;
             }

@@ -45,7 +45,9 @@ public sealed class BasketHitEffectPool : Behaviour
         }
         m_next = (Array.IndexOf(m_effects, effect) + 1) % m_effects.Length;
         effect.Transform.Position = Transform.TransformPoint(m_spawn_point);
-        effect.activate(points, hud_destination, 1);
+        // The points take the colour of the multiplier the basket has brought the player to.
+        var multiplier = GameManager.getInstance()?.m_current_state.multiplier_state.level ?? 1;
+        effect.activate(points, hud_destination, Math.Max(1, multiplier));
         return effect;
     }
 }

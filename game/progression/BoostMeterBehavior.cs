@@ -36,7 +36,7 @@ public sealed class BoostMeterBehavior : Behaviour
     /// <summary>Colour per level: entry N − 1 for level N.</summary>
     public static readonly Color[] FILL_COLOR =
     {
-        new(0xF2, 0xE6, 0xCF),
+        new(0xFF, 0xD8, 0x4A),
         new(0x6C, 0xC4, 0x5A),
         new(0x3E, 0xA6, 0xE8),
         new(0xA8, 0x6C, 0xF0),
@@ -84,7 +84,14 @@ public sealed class BoostMeterBehavior : Behaviour
     /// <summary>Level of the last burst, for its colour.</summary>
     public int BurstLevel { get; private set; }
 
-    protected override void Awake() => s_meter = this;
+    private static readonly Func<int, Color?> s_tier_colour = getFillColor;
+
+    protected override void Awake()
+    {
+        s_meter = this;
+        // A basket's flying points take the colour of the multiplier level they bring.
+        BasketHitEffect.s_tier_colour = s_tier_colour;
+    }
 
     /// <summary>The bursts are made with the level, so a level-up in play makes nothing new.</summary>
     protected override void Start()

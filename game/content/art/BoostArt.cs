@@ -132,6 +132,40 @@ public static class BoostArt
         canvas.DrawLine(c.X - w * 0.3f, c.Y + w * 0.28f, c.X + w * 0.3f, c.Y + w * 0.28f, ink);
     }
 
+    /// <summary>The offer's picture: a big paper-point coin with a "more" arrow and a few sparkles.</summary>
+    public static void OfferBadge(SKCanvas canvas, int width, int height)
+    {
+        var size = Math.Min(width, height);
+        var c = new SKPoint(width / 2f, height / 2f);
+        using (var halo = ArtKit.Radial(c, size * 0.5f, [new SKColor(0xFF, 0xD8, 0x6A, 150), new SKColor(0xFF, 0xD8, 0x6A, 0)]))
+        {
+            canvas.DrawCircle(c, size * 0.5f, halo);
+        }
+        Coin(canvas, c, size * 0.34f);
+        var arrow = new SKPoint(c.X + size * 0.36f, c.Y - size * 0.2f);
+        var a = size * 0.13f;
+        using (var up = ArtKit.Polygon(
+            new SKPoint(arrow.X, arrow.Y - a), new SKPoint(arrow.X + a * 0.9f, arrow.Y), new SKPoint(arrow.X + a * 0.35f, arrow.Y),
+            new SKPoint(arrow.X + a * 0.35f, arrow.Y + a), new SKPoint(arrow.X - a * 0.35f, arrow.Y + a), new SKPoint(arrow.X - a * 0.35f, arrow.Y),
+            new SKPoint(arrow.X - a * 0.9f, arrow.Y)))
+        {
+            using var green = ArtKit.Fill(new SKColor(0x4C, 0xB0, 0x4A));
+            canvas.DrawPath(up, green);
+            using var rim = ArtKit.Stroke(new SKColor(0x2A, 0x6A, 0x2A), size * 0.012f);
+            canvas.DrawPath(up, rim);
+        }
+        using var sparkle = ArtKit.Fill(SKColors.White);
+        foreach (var (dx, dy, r) in new[] { (-0.36f, -0.22f, 0.05f), (-0.3f, 0.26f, 0.035f), (0.3f, 0.3f, 0.04f) })
+        {
+            var p = new SKPoint(c.X + dx * size, c.Y + dy * size);
+            var s = r * size;
+            using var star = ArtKit.Polygon(
+                new SKPoint(p.X, p.Y - s), new SKPoint(p.X + s * 0.25f, p.Y - s * 0.25f), new SKPoint(p.X + s, p.Y), new SKPoint(p.X + s * 0.25f, p.Y + s * 0.25f),
+                new SKPoint(p.X, p.Y + s), new SKPoint(p.X - s * 0.25f, p.Y + s * 0.25f), new SKPoint(p.X - s, p.Y), new SKPoint(p.X - s * 0.25f, p.Y - s * 0.25f));
+            canvas.DrawPath(star, sparkle);
+        }
+    }
+
     /// <summary>A paper ball on a soft shadow: one of the picker's choices.</summary>
     public static void PickerBall(SKCanvas canvas, int width, int height)
     {

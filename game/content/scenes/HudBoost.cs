@@ -44,6 +44,7 @@ public static class HudBoost
         var meter = Rect("BoostMeter", hud, new Vector2(1, 0), new Vector2(1, 0), MeterPosition, MeterSize);
         relay.m_boost_meter = meter;
         relay.m_boost_meter_animator = meter.AddComponent(new Animator { Controller = new AnimatorController("boost meter").AddBool(HUDRelay.ON) });
+        relay.m_boost_meter_button = Fill("BoostMeterButton", meter).AddComponent(new HudButton { label = "multiplier meter" });
         var behaviour = new BoostMeterBehavior { m_hud_relay = relay };
         behaviour.m_circle = Fill("MultiplierRing", meter).AddComponent(new UiImage());
         behaviour.m_fill_bar = Fill("MultiplierFill", meter).AddComponent(new UiImage { fill_amount = 0f });
@@ -82,6 +83,7 @@ public static class HudBoost
         var popup = Panel("PPBoostOfferPopup", hud, new Vector2(0.5f, 0.5f), new Vector2(0, 20), PopupSize, 0.25f);
         relay.m_multiplier_confirmation_root = popup.GetComponent<Animator>();
         Text("PPBoostOfferTitle", popup, "pp_boost_offer_title", new Vector2(0.08f, 0.78f), new Vector2(0.92f, 0.95f));
+        Rect("PPBoostOfferBadge", popup, new Vector2(0.3f, 0.56f), new Vector2(0.7f, 0.8f), Vector2.Zero, Vector2.Zero);
         relay.m_multiplier_confirmation_body_text = Text("PPBoostOfferBody", popup, "pp_boost_offer_body", new Vector2(0.1f, 0.36f), new Vector2(0.9f, 0.6f));
         relay.m_multiplier_confirmation_body_text.args = new string?[] { HUDRelay.PP_BOOST_MINUTES.ToString(System.Globalization.CultureInfo.InvariantCulture) };
         var watch = Button("PPBoostWatchButton", popup, new Vector2(0.16f, 0.06f), new Vector2(0.84f, 0.29f));
@@ -107,6 +109,7 @@ public static class HudBoost
         }
         relay.m_picker_ball_choices = balls;
         relay.m_multiplier_picker_text = Text("MultiplierPickerText", picker, LocalizedText.WILDCARD_KEY, new Vector2(0.2f, 0.3f), new Vector2(0.8f, 0.46f));
+        relay.m_multiplier_picker_hint = Text("MultiplierPickerHint", picker, "pp_boost_picker_hint", new Vector2(0.1f, 0.3f), new Vector2(0.9f, 0.46f));
         var start = Button("MultiplierPickerStart", picker, new Vector2(0.16f, 0.05f), new Vector2(0.84f, 0.27f));
         start.GameObject.AddComponent(new LocalizedText { localization_key = "pp_boost_start" });
         relay.m_multiplier_picker_start_button = start;
@@ -116,8 +119,8 @@ public static class HudBoost
     {
         var display = Panel("PPBoostDisplay", hud, new Vector2(1, 0), MeterPosition + new Vector2(-4, 96), new Vector2(128, 60), 0.25f);
         relay.m_incent_ad_ppboost_display = display.GetComponent<Animator>();
-        relay.m_ia_ppboost_multiplier_display = Text("PPBoostMultiplierText", display, LocalizedText.WILDCARD_KEY, new Vector2(0.22f, 0.08f), new Vector2(0.58f, 0.92f));
-        relay.m_ia_ppboost_time_display = Text("PPBoostTimeText", display, LocalizedText.WILDCARD_KEY, new Vector2(0.56f, 0.08f), new Vector2(0.96f, 0.92f));
+        relay.m_ia_ppboost_multiplier_display = Text("PPBoostMultiplierText", display, LocalizedText.WILDCARD_KEY, new Vector2(0.32f, 0.08f), new Vector2(0.6f, 0.92f));
+        relay.m_ia_ppboost_time_display = Text("PPBoostTimeText", display, LocalizedText.WILDCARD_KEY, new Vector2(0.6f, 0.08f), new Vector2(0.94f, 0.92f));
     }
 
     private static void BuildInsufficientFunds(GameObject hud, HUDRelay relay)

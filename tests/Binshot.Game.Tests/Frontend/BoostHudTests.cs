@@ -55,6 +55,8 @@ public sealed class BoostHudTests : IDisposable
         Assert.True(Hud.m_boost_meter!.ActiveInHierarchy);
         Assert.False(Hud.m_incent_ad_ppboost_tab_showing);
         Assert.False(Hud.m_incent_ad_ppboost_tab!.GetBool(HUDRelay.ON));
+        Assert.False(Hud.m_boost_meter_button!.GameObject.ActiveInHierarchy);
+        Assert.False(Hud.buyMultiplierBoost());
 
         // A boost found running (from an earlier game) still counts underneath, but shows nowhere.
         TimedBoostManager.beginMultiplierBoostPeriod(3, HUDRelay.PP_BOOST_DURATION);
@@ -142,5 +144,28 @@ public sealed class BoostHudTests : IDisposable
         (boost_available ? Hud.insufficient_response_show_me : Hud.insufficient_response_okay)!.press();
         Assert.False(Hud.InsufficientFundsShowing);
         Assert.Equal(boost_available, Hud.BoostOfferPopupShowing);
+    }
+
+    [Fact]
+    public void With_paper_points_a_press_on_the_meter_buys_the_next_level_at_its_tier_price()
+    {
+        Start(classic: false);
+        Assert.True(Hud.m_boost_meter_button!.GameObject.ActiveInHierarchy);
+
+        Hud.m_boost_meter_button.press();
+        Assert.True(Hud.InsufficientFundsShowing);
+        Hud.dismissInsufficientFundsPopup();
+
+        UserdataManager.incrementPaperPoints(100);
+        Hud.m_boost_meter_button.press();
+        m_host.RunFrames(2);
+
+        // Tier 1 of the multiplier powerup under the standard list: 30 paper points.
+        Assert.Equal(70, UserdataManager.getPaperPoints());
+        Assert.Equal(30, UserdataManager.getPaperPointsSpentOnPowerups());
+        Assert.Equal(2, GameManager.getInstance()!.m_current_state.multiplier_state.level);
+        Assert.Equal("x2", Hud.Meter!.m_multiplier_text!.resolved_text);
+        Assert.Equal(2, UserdataManager.getMultiplierStateForLevel(GameManager.getInstance()!.Level).level);
+        Assert.True(m_host.Audio.WasPlayed(BoostMeterBehavior.MAX_SOUND));
     }
 }

@@ -112,4 +112,20 @@ public sealed class StatisticsScreenTests : IDisposable
         Assert.False(Hud.MenuOpen);
         Assert.True(m_ui.Game.Manager.TossingPermitted);
     }
+
+    [Fact]
+    public void A_larger_interface_draws_the_figures_and_plots_larger_again()
+    {
+        ThrowLog.record(new ThrowRecord("Easy", s_day, 1f, 0f, ThrowOutcome.Made, 1));
+        OpenStatistics();
+        var label = (Label)m_ui.Find("stats_value_stats_throws")!;
+        var before = label.Font.LineHeight;
+
+        Accessibility.setUiScalePercent(200);
+        m_ui.Frames(2);
+        WaitForPlots("the interface grew");
+
+        Assert.True(label.Font.LineHeight > before, $"the figures' text stayed {before} px high");
+        Assert.Equal(new[] { 2, 2, 2 }, Canvas.PlotDrawings);
+    }
 }

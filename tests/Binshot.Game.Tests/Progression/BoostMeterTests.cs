@@ -76,6 +76,9 @@ public sealed class BoostMeterTests
         play.Manager.recordHit(play.Basket, play.Ball);
         var state = play.Manager.m_current_state.multiplier_state;
         Assert.Equal((3, 0), (state.level, state.progress));
+        // The basket's flying points take the new level's colour.
+        var points = EngineObject.FindObjectsOfType<BasketHitEffect>().Single(e => e.Busy);
+        Assert.Equal(BoostMeterBehavior.FILL_COLOR[2], points.m_points_text!.Color);
         var fills = RecordFill(play, 1.5f);
 
         var meter = Meter(play);
