@@ -52,6 +52,9 @@ public sealed class GameServicePanelLayer : UiRoot
     /// <summary>The kind of the panel on screen, or null.</summary>
     public ShellGameServicePanelKind? ShownKind => m_shown is { IsAnswered: false } shown ? shown.Kind : null;
 
+    /// <summary>Players' pictures from the photo cache drawn on the card now.</summary>
+    public int PhotosShown => m_photos.Count(p => p.Shown);
+
     /// <summary>The labels of the buttons on the card, in focus order (for tests and keyboard play).</summary>
     public IReadOnlyList<string> ButtonLabels => m_buttons.Select(b => b.Look.Label?.Text ?? string.Empty).ToList();
 

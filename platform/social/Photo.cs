@@ -1,4 +1,5 @@
 using Binshot.Engine;
+using Binshot.Engine.UI;
 using Microsoft.Xna.Framework.Graphics;
 using Myra;
 using SkiaSharp;
@@ -27,7 +28,8 @@ public sealed class Photo
     /// </summary>
     public Texture2D? ToTexture()
     {
-        if (MyraEnvironment.Game?.GraphicsDevice is not { } device)
+        // The toolkit's game is the window's; without a running UI there is no device to put the picture on.
+        if (UiSystem.Current is null || MyraEnvironment.GraphicsDevice is not { } device)
         {
             Log.Warning("A photo cannot become a texture without a window: " + this);
             return null;

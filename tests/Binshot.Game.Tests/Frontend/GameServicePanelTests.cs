@@ -52,6 +52,8 @@ public sealed class GameServicePanelTests : IDisposable
         var entry = Assert.Single(m_ui.Game.Shell.CurrentPanel!.Boards["easy"]);
         Assert.Equal((suggested, 6L), (entry.Alias, entry.Score));
         Assert.Equal(["Close"], Layer.ButtonLabels);
+        m_ui.Frames(3);
+        Assert.Equal(1, Layer.PhotosShown);
         m_ui.Game.Tap(Keys.Escape);
         m_ui.Frames(2);
         Assert.Null(m_ui.Game.Shell.CurrentPanel);

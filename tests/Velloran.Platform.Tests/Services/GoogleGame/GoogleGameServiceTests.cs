@@ -1,6 +1,5 @@
 using Binshot.Engine;
 using Microsoft.Data.Sqlite;
-using SkiaSharp;
 using Velloran.Native;
 using Velloran.Platform.Core;
 using Velloran.Platform.GoogleGame;
@@ -249,8 +248,10 @@ public sealed class GoogleGameServiceTests : PlatformFixture
         Assert.Null(scoreRefresh.Error);
         var aliases = VLGoogleGame.Profiles().ToDictionary(p => p.Id, p => p.Alias);
         Assert.Equal([("Cat", 8L), ("Ben", 4L)], scores.GetScores("gg", "easy").Select(s => (aliases[s.PersonId], s.Score)));
-        using var picture = SKBitmap.Decode(photo.Value!.Data);
-        Assert.Equal((96, 96), (picture.Width, picture.Height));
+        using var picture = photo.Value!.Decode();
+        Assert.Equal((96, 96), (picture!.Width, picture.Height));
+        Assert.Null(new Photo(ben.Id, "gg", [1, 2, 3]).Decode());
+        Assert.Null(new Photo(ben.Id, "gg", [1, 2, 3]).ToTexture());
     }
 
     [Fact]
