@@ -57,6 +57,7 @@ public sealed class CommandLine
     private readonly Option<string?> m_screenshot;
     private readonly Option<string?> m_screenshotAt;
     private readonly Option<string?> m_frames;
+    private readonly Option<string?> m_measureFrames;
     private readonly Option<bool> m_headless;
     private readonly Option<string?> m_seed;
     private readonly Option<bool> m_demo;
@@ -90,6 +91,7 @@ public sealed class CommandLine
         m_screenshotAt = Value(Group.Development, "--screenshot-at", "moment",
             $"With --screenshot, take it at this moment of play: {string.Join(", ", Moments)} (the README says what each shows); flight, made and done need --autoplay.");
         m_frames = Value(Group.Development, "--frames", "N", "Run N frames, then exit (default: until quit in the window, 600 headless).");
+        m_measureFrames = Value(Group.Development, "--measure-frames", "N", "Once the room is ready to throw, count N frames, print their CPU time and exit (the frame-cost bench).");
         m_headless = Flag(Group.Development, "--headless", "Run without a window, as fast as the CPU allows.");
         m_seed = Value(Group.Development, "--seed", "N", "Seed the game's random source with this whole number, to repeat a run.");
         m_demo = Flag(Group.Development, "--demo", "Open the demo room instead of the game.");
@@ -206,6 +208,7 @@ public sealed class CommandLine
         }
         var throws = Count(parse, m_autoplay, "a whole number of throws, 0 or more");
         var frames = Count(parse, m_frames, "a whole number of frames, 0 or more");
+        var measureFrames = Count(parse, m_measureFrames, "a whole number of frames, 0 or more");
         int? seed = null;
         if (Text(parse, m_seed) is { } seedText)
         {
@@ -248,6 +251,7 @@ public sealed class CommandLine
             Fullscreen = Has(parse, m_fullscreen),
             // A screenshot keeps the default size, so that shots compare from run to run.
             FitToDisplay = sizeText is null && shot is null,
+            MeasureFrames = measureFrames,
         };
         return new Outcome.Launch(new AppOptions
         {
@@ -416,7 +420,7 @@ public sealed class CommandLine
         "--level" or "--replay" => $"one of the rooms {string.Join(", ", LevelNames.All)}",
         "--window" => "a size in pixels, WIDTHxHEIGHT, for example 720x1280",
         "--autoplay" => "a whole number of throws, 0 or more",
-        "--frames" => "a whole number of frames, 0 or more",
+        "--frames" or "--measure-frames" => "a whole number of frames, 0 or more",
         "--seed" => "a whole number",
         "--profile" => "a player's name",
         "--throwable" => $"one of the throwables {string.Join(", ", ThrowableNames.All)}",

@@ -234,7 +234,8 @@ public static class Launcher
             VLCore.Start(new WindowShell(new DesktopUrlOpener()), typeof(Launcher).Assembly);
             var sounds = new SoundBank();
             GameSounds.RegisterAll(sounds);
-            using var host = new WindowHost(options with { Notice = notice }, Content.InstallAndOpen, store, sounds, AppIcon.Draw);
+            var splash = Content.Options.Demo ? null : (Action<Microsoft.Xna.Framework.Point>)Game.Content.Scenes.StartScene.RasterizeSplashAhead;
+            using var host = new WindowHost(options with { Notice = notice, FirstFramePictures = splash }, Content.InstallAndOpen, store, sounds, AppIcon.Draw);
             if (!ReplayKept())
             {
                 return 1;

@@ -21,6 +21,26 @@ public static class Program
             RoomScenario.Run(args.Length > 1 && int.TryParse(args[1], out var repeats) && repeats > 0 ? repeats : 5);
             return;
         }
+        if (args.Length > 0 && args[0] == "startup")
+        {
+            StartupBench.Run(args);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "frame-cost")
+        {
+            FrameCostBench.Run(args);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "pixel-reference")
+        {
+            PixelReference.Run(args);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "pixel-compare")
+        {
+            Environment.ExitCode = PixelReference.Compare(args);
+            return;
+        }
         if (args.Length > 0 && args[0] == "fire")
         {
             FireScenario.Run(args.Length > 1 && int.TryParse(args[1], out var rounds) && rounds > 0 ? rounds : 7);

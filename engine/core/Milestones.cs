@@ -31,6 +31,9 @@ public static class Milestones
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Milestone {name}: {ms:0} ms after process start"));
     }
 
+    /// <summary>Whether <paramref name="name"/> has been reached this run.</summary>
+    public static bool Reached(string name) => s_reached.Contains(name);
+
     /// <summary>Seconds since the operating system started this process.</summary>
     public static double SinceProcessStart()
     {

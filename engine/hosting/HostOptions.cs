@@ -1,3 +1,5 @@
+using Microsoft.Xna.Framework;
+
 namespace Binshot.Engine.Hosting;
 
 /// <summary>What the command line asks of a host.</summary>
@@ -25,6 +27,15 @@ public sealed record HostOptions
 
     /// <summary>A line the window shows over the play area all through the run (progress not being saved), or null.</summary>
     public string? Notice { get; init; }
+
+    /// <summary>Once the first throw is permitted, count this many frames, log their CPU time and exit; 0 for no count.</summary>
+    public int MeasureFrames { get; init; }
+
+    /// <summary>
+    /// Called with the window's size as soon as it is known, before the window
+    /// opens: the first scene's pictures can start rasterizing there (<see cref="Rendering.ArtCache.RasterizeAhead"/>).
+    /// </summary>
+    public Action<Point>? FirstFramePictures { get; init; }
 
     /// <summary>The scene the host opens first.</summary>
     public string StartScene { get; init; } = string.Empty;

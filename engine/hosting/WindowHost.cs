@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Binshot.Engine.Audio;
 using Binshot.Engine.Rendering;
 using Binshot.Engine.Storage;
@@ -19,7 +20,7 @@ namespace Binshot.Engine.Hosting;
 public sealed class WindowHost : Game
 {
     private readonly GraphicsDeviceManager m_graphics;
-    private readonly HostOptions m_options;
+    private HostOptions m_options;
     private readonly Action? m_content;
     private readonly SoundBank? m_sounds;
     private readonly DrawingRecipe? m_icon;
@@ -35,6 +36,8 @@ public sealed class WindowHost : Game
     private UiSystem? m_ui;
     private SpriteBatch? m_batch;
     private RenderTarget2D? m_playArea;
+    private bool m_direct;
+    private bool? m_loggedDirect;
     private Letterbox m_box;
     private double m_lastFrame = -1;
     private double m_frameUpdateMs;
@@ -52,6 +55,9 @@ public sealed class WindowHost : Game
     private KeyboardState m_previousKeys;
     private Rectangle? m_fitted;
     private WindowPlacement? m_restored;
+    private long m_measuredFrom = -1;
+    private TimeSpan m_measuredCpu;
+    private double m_measuredWall;
 
     static WindowHost()
     {
@@ -93,6 +99,8 @@ public sealed class WindowHost : Game
         m_icon = icon;
         m_notice = options.Notice is { Length: > 0 } notice ? new NoticeLine(notice) : null;
         ProcessState.ResetAll(options.Seed, headless: false);
+        // The first frame's pictures are drawn on workers while the window opens.
+        options.FirstFramePictures?.Invoke(new Point(options.WindowWidth, options.WindowHeight));
         // Loads the vector and font libraries on a worker while the window and the UI toolkit start.
         _ = BackgroundWork.Run("Warming up the drawing libraries", WarmUp);
         SettingsStore.Current = store ?? new MemorySettingsStore();
@@ -155,11 +163,8 @@ public sealed class WindowHost : Game
         {
             Log.Warning("Mouse clicks quicker than a frame may be missed: SDL's event watch is not available.");
         }
-        Audio.Audio.Current = m_sounds is null ? new SilentAudio() : MonoGameAudio.Create(m_sounds, prewarm: false);
-        if (m_icon is not null)
-        {
-            SdlNative.SetWindowIcon(Window.Handle, m_icon);
-        }
+        // The sound device and the icon wait until the first frame is up (AfterFirstFrame).
+        Audio.Audio.Current = new SilentAudio();
         m_content?.Invoke();
     }
 
@@ -215,14 +220,17 @@ public sealed class WindowHost : Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (!m_drawPending || m_playArea is null || m_batch is null)
+        if (!m_drawPending || (m_playArea is null && !m_direct) || m_batch is null)
         {
             return;
         }
         m_drawPending = false;
         var started = m_clock.Elapsed.TotalMilliseconds;
-        GraphicsDevice.SetRenderTarget(null);
-        Compose(new Point(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight));
+        if (!m_direct)
+        {
+            GraphicsDevice.SetRenderTarget(null);
+            Compose(new Point(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight));
+        }
         var lastFrame = (m_options.Frames > 0 && Time.FrameCount >= m_options.Frames) || m_options.StopWhen?.Invoke() == true;
         if (lastFrame && m_options.ScreenshotPath is { } path)
         {
@@ -245,10 +253,13 @@ public sealed class WindowHost : Game
         if (FirstFrameSeconds is null)
         {
             FirstFrameSeconds = m_clock.Elapsed.TotalSeconds;
-            // Sound synthesis waits for the first frame so it does not slow the start.
-            (Audio.Audio.Current as MonoGameAudio)?.StartPrewarm();
+            AfterFirstFrame();
             Log.Info($"First frame presented {FirstFrameSeconds * 1000:0} ms after the window host started, {Milestones.SinceProcessStart() * 1000:0} ms after the process started.");
             Milestones.Reach(Milestones.FirstFrame);
+        }
+        if (m_options.MeasureFrames > 0)
+        {
+            MeasureFrames();
         }
         if (m_exitAfterPresent)
         {
@@ -257,6 +268,39 @@ public sealed class WindowHost : Game
             m_exitingByHost = true;
             Exit();
         }
+    }
+
+    /// <summary>The frame-cost count: from the first frame a throw is permitted, the process's CPU time over the next frames.</summary>
+    private void MeasureFrames()
+    {
+        if (m_measuredFrom < 0)
+        {
+            if (Milestones.Reached(Milestones.FirstThrowPermitted))
+            {
+                m_measuredFrom = Time.FrameCount;
+                m_measuredCpu = ProcessCpu();
+                m_measuredWall = m_clock.Elapsed.TotalSeconds;
+            }
+            return;
+        }
+        if (Time.FrameCount - m_measuredFrom < m_options.MeasureFrames)
+        {
+            return;
+        }
+        var cpu = (ProcessCpu() - m_measuredCpu).TotalSeconds;
+        var line = string.Create(CultureInfo.InvariantCulture,
+            $"Frame cost: {m_options.MeasureFrames} frames at {m_box.WindowWidth}x{m_box.WindowHeight}, {cpu:0.000} s CPU, {m_clock.Elapsed.TotalSeconds - m_measuredWall:0.000} s wall");
+        Log.Info(line);
+        Console.WriteLine(line);
+        m_options = m_options with { MeasureFrames = 0 };
+        m_exitingByHost = true;
+        Exit();
+    }
+
+    private static TimeSpan ProcessCpu()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
     }
 
     /// <summary>The window's close button: the game may keep the window open to ask first.</summary>
@@ -294,6 +338,30 @@ public sealed class WindowHost : Game
         base.Dispose(disposing);
     }
 
+    /// <summary>What the first frame need not wait for: the sound device, the window's icon (the UI toolkit follows in the next frame).</summary>
+    private void AfterFirstFrame()
+    {
+        if (m_sounds is not null && Audio.Audio.Current is SilentAudio stand_in)
+        {
+            var audio = MonoGameAudio.Create(m_sounds, prewarm: false);
+            // What the first frame set on the stand-in (muted by a lost focus, volumes) holds on.
+            audio.Muted = stand_in.Muted;
+            audio.MasterVolume = stand_in.MasterVolume;
+            audio.PlaylistMasterVolume = stand_in.PlaylistMasterVolume;
+            if (stand_in.CurrentPlaylist is { } playlist)
+            {
+                audio.PlayPlaylist(playlist);
+            }
+            Audio.Audio.Current = audio;
+            // Sound synthesis waits for the first frame so it does not slow the start.
+            (audio as MonoGameAudio)?.StartPrewarm();
+        }
+        if (m_icon is not null)
+        {
+            SdlNative.SetWindowIcon(Window.Handle, m_icon);
+        }
+    }
+
     private static void WarmUp()
     {
         _ = SpriteRasterizer.Rasterize(ArtWarmUp.Draw, 32, 32, "warm-up");
@@ -302,19 +370,20 @@ public sealed class WindowHost : Game
 
     private void RenderPlayArea()
     {
-        if (m_playArea is null || m_renderer is null || m_batch is null)
+        if ((m_playArea is null && !m_direct) || m_renderer is null || m_batch is null)
         {
             return;
         }
         var started = m_clock.Elapsed.TotalMilliseconds;
         m_renderer.Prepare();
-        // The UI toolkit starts while the first scene's pictures are drawn on worker threads.
-        if (m_ui is null)
+        // The UI toolkit starts once the first frame is up: the splash before it has no widgets.
+        if (m_ui is null && FirstFrameSeconds is not null)
         {
             m_ui = new UiSystem(this);
             m_input.Ui = m_ui;
         }
-        GraphicsDevice.SetRenderTarget(m_playArea);
+        // Straight into the window when the play area fills it; a target only when there are bars round it.
+        GraphicsDevice.SetRenderTarget(m_direct ? null : m_playArea);
         m_renderer.Draw();
         try
         {
@@ -324,9 +393,12 @@ public sealed class WindowHost : Game
         {
             Log.Exception(e);
         }
-        m_overlay.Draw(m_batch, m_playArea.Height);
-        m_notice?.Draw(m_batch, m_playArea.Width, m_playArea.Height);
-        GraphicsDevice.SetRenderTarget(null);
+        m_overlay.Draw(m_batch, Screen.Height);
+        m_notice?.Draw(m_batch, Screen.Width, Screen.Height);
+        if (!m_direct)
+        {
+            GraphicsDevice.SetRenderTarget(null);
+        }
         m_frameDrawMs = m_clock.Elapsed.TotalMilliseconds - started;
     }
 
@@ -343,6 +415,7 @@ public sealed class WindowHost : Game
 
     private void SaveScreenshot(string path)
     {
+
         // A separate target of the window's size: the window's own buffer may not be readable (offscreen driver).
         using var target = new RenderTarget2D(GraphicsDevice, m_box.WindowWidth, m_box.WindowHeight, false, SurfaceFormat.Color, DepthFormat.None);
         GraphicsDevice.SetRenderTarget(target);
@@ -367,7 +440,7 @@ public sealed class WindowHost : Game
         var window = m_composeAtRequestedSize
             ? new Point(m_options.WindowWidth, m_options.WindowHeight)
             : new Point(parameters.BackBufferWidth, parameters.BackBufferHeight);
-        if (window.X != m_box.WindowWidth || window.Y != m_box.WindowHeight || m_playArea is null)
+        if (window.X != m_box.WindowWidth || window.Y != m_box.WindowHeight || m_box.Area.IsEmpty)
         {
             m_box = Letterbox.Fit(window.X, window.Y);
         }
@@ -379,7 +452,20 @@ public sealed class WindowHost : Game
         Screen.Dpi = 96f * m_input.PixelsPerPoint.Y;
         Screen.SetSize(m_box.Area.Width, m_box.Area.Height);
         Screen.SetWindowSize(window.X, window.Y);
-        if (m_playArea is null || m_playArea.Width != Screen.Width || m_playArea.Height != Screen.Height)
+        // A screenshot run composes through the target, which it reads back: the window's own buffer
+        // may not be readable yet (or at all, on the offscreen driver).
+        m_direct = m_options.ScreenshotPath is null && m_box.Area == new Rectangle(0, 0, window.X, window.Y);
+        if (m_loggedDirect != m_direct)
+        {
+            m_loggedDirect = m_direct;
+            Log.Info(m_direct ? "The play area fills the window: drawn straight into it." : "The play area is letterboxed: drawn into a target, then into the window between bars.");
+        }
+        if (m_direct)
+        {
+            m_playArea?.Dispose();
+            m_playArea = null;
+        }
+        else if (m_playArea is null || m_playArea.Width != Screen.Width || m_playArea.Height != Screen.Height)
         {
             m_playArea?.Dispose();
             m_playArea = new RenderTarget2D(GraphicsDevice, Screen.Width, Screen.Height, false, SurfaceFormat.Color, DepthFormat.None);

@@ -19,6 +19,30 @@ public sealed class ArtCache : IDisposable
     private long m_pass;
     private (KeyValuePair<(string Key, int Width, int Height), DrawingRecipe>[] Jobs, Task<byte[][]> Pixels)? m_running;
 
+    /// <summary>Pictures being rasterized ahead of the first frame, by key and size, taken by the first cache that wants them.</summary>
+    private static readonly Dictionary<(string Key, int Width, int Height), Task<byte[]>> s_ahead = new();
+
+    /// <summary>
+    /// Starts rasterizing a picture on a worker thread now, before the window or the cache exists, so
+    /// that the first frame that shows it (the splash) does not wait for it.
+    /// </summary>
+    public static void RasterizeAhead(string key, DrawingRecipe recipe, Point size)
+    {
+        lock (s_ahead)
+        {
+            s_ahead.TryAdd((key, size.X, size.Y), Task.Run(() => SpriteRasterizer.Rasterize(recipe, size.X, size.Y, key)));
+        }
+    }
+
+    [ProcessReset]
+    internal static void ResetAhead()
+    {
+        lock (s_ahead)
+        {
+            s_ahead.Clear();
+        }
+    }
+
     public ArtCache(GraphicsDevice device)
     {
         m_device = device;
@@ -137,7 +161,7 @@ public sealed class ArtCache : IDisposable
             }
             var texture = new Texture2D(m_device, id.Width, id.Height, false, SurfaceFormat.Color);
             texture.SetData(pixels[i]);
-            m_textures[id] = new Entry(texture) { LastPass = m_pass };
+            m_textures[id] = new Entry(texture) { LastPass = m_pass, Opaque = IsOpaque(pixels[i]) };
             Rasterized++;
         }
     }
@@ -156,6 +180,21 @@ public sealed class ArtCache : IDisposable
         var found = m_textures.TryGetValue((key, size.X, size.Y), out var entry);
         texture = entry?.Texture!;
         return found;
+    }
+
+    /// <summary>Whether the texture held for a key at a size covers every pixel it is drawn over (no blending needed).</summary>
+    public bool IsOpaque(string key, Point size) => m_textures.TryGetValue((key, size.X, size.Y), out var entry) && entry.Opaque;
+
+    private static bool IsOpaque(byte[] rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Ends a drawing pass: textures unused for <see cref="KeepPasses"/> passes are disposed.</summary>
@@ -202,8 +241,18 @@ public sealed class ArtCache : IDisposable
         }
     }
 
-    private static byte[] Rasterize(KeyValuePair<(string Key, int Width, int Height), DrawingRecipe> job) =>
-        SpriteRasterizer.Rasterize(job.Value, job.Key.Width, job.Key.Height, job.Key.Key);
+    private static byte[] Rasterize(KeyValuePair<(string Key, int Width, int Height), DrawingRecipe> job)
+    {
+        Task<byte[]>? ahead;
+        lock (s_ahead)
+        {
+            if (s_ahead.Remove(job.Key, out ahead))
+            {
+                return ahead.GetAwaiter().GetResult();
+            }
+        }
+        return SpriteRasterizer.Rasterize(job.Value, job.Key.Width, job.Key.Height, job.Key.Key);
+    }
 
     // Comparing sizes rather than listening to the resize event also survives a process-wide reset.
     private void DropIfStale()
@@ -221,5 +270,7 @@ public sealed class ArtCache : IDisposable
         public Texture2D Texture { get; } = texture;
 
         public long LastPass { get; set; }
+
+        public bool Opaque { get; init; }
     }
 }

@@ -14,6 +14,9 @@ public sealed class FrameTimeOverlay
     private double m_updateSum;
     private double m_drawSum;
     private int m_frames;
+    private string m_text = Format(0, 0, 0);
+    private float m_measuredFor = -1;
+    private float m_textHeight;
 
     public bool Visible { get; set; }
 
@@ -41,6 +44,9 @@ public sealed class FrameTimeOverlay
             FramesPerSecond = m_frames / m_windowSeconds;
             m_windowSeconds = m_updateSum = m_drawSum = 0;
             m_frames = 0;
+            // Built once a second, when the figures change, not every frame they are shown.
+            m_text = Format(UpdateMilliseconds, DrawMilliseconds, FramesPerSecond);
+            m_measuredFor = -1;
             Averaged?.Invoke(UpdateMilliseconds, DrawMilliseconds, FramesPerSecond);
         }
     }
@@ -50,7 +56,9 @@ public sealed class FrameTimeOverlay
         ? (UpdateMilliseconds, DrawMilliseconds, FramesPerSecond)
         : (m_updateSum / m_frames, m_drawSum / m_frames, m_frames / m_windowSeconds);
 
-    public string Text => $"update {UpdateMilliseconds:0.00} ms\ndraw {DrawMilliseconds:0.00} ms\n{FramesPerSecond:0.0} fps";
+    public string Text => m_text;
+
+    private static string Format(double update, double draw, double fps) => $"update {update:0.00} ms\ndraw {draw:0.00} ms\n{fps:0.0} fps";
 
     /// <summary>Draws the figures at the bottom left of the bound target, away from the HUD.</summary>
     public void Draw(SpriteBatch batch, int targetHeight)
@@ -59,9 +67,15 @@ public sealed class FrameTimeOverlay
         {
             return;
         }
-        var font = Fonts.Get(MathF.Max(12f, targetHeight / 48f), bold: true);
-        var text = Text;
-        var position = new Vector2(8, targetHeight - 8 - font.MeasureString(text).Y);
+        var size = MathF.Max(12f, targetHeight / 48f);
+        var font = Fonts.Get(size, bold: true);
+        var text = m_text;
+        if (m_measuredFor != size)
+        {
+            m_measuredFor = size;
+            m_textHeight = font.MeasureString(text).Y;
+        }
+        var position = new Vector2(8, targetHeight - 8 - m_textHeight);
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
         font.DrawText(batch, text, position + new Vector2(1, 1), Color.Black);
         font.DrawText(batch, text, position, Color.Yellow);

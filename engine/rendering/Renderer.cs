@@ -21,6 +21,9 @@ public abstract class Renderer : Component, IColorTarget
     /// <summary>Whether this renderer draws with additive blending (glows, sparks).</summary>
     internal virtual bool Additive => false;
 
+    /// <summary>Whether this pass's drawing covers what is under it entirely, so it needs no blending.</summary>
+    internal virtual bool DrawsOpaque(RenderContext context) => false;
+
     internal long CreationOrder => Order;
 
     /// <summary>Asks the art cache for what the coming draw needs, so missing art is rasterized together.</summary>

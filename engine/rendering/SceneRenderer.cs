@@ -39,6 +39,8 @@ public sealed class SceneRenderer : IDisposable
 
     public ArtCache Art { get; }
 
+    internal RenderContext Context => m_context;
+
     /// <summary>Renderers drawn in the last pass.</summary>
     public int LastDrawCount { get; private set; }
 
@@ -93,22 +95,24 @@ public sealed class SceneRenderer : IDisposable
         var renderers = m_renderers;
         var context = m_context;
         Art.Realize();
-        bool? additive = null;
+        BlendState? blend = null;
         foreach (var renderer in renderers)
         {
-            if (additive != renderer.Additive)
+            // Opaque pictures (a room's backdrop) replace what is under them: no blending to pay for.
+            var wanted = renderer.Additive ? s_additive : renderer.DrawsOpaque(context) ? BlendState.Opaque : BlendState.AlphaBlend;
+            if (blend != wanted)
             {
-                if (additive is not null)
+                if (blend is not null)
                 {
                     m_batch.End();
                 }
-                additive = renderer.Additive;
-                m_batch.Begin(SpriteSortMode.Deferred, additive.Value ? s_additive : BlendState.AlphaBlend, SamplerState.LinearClamp);
+                blend = wanted;
+                m_batch.Begin(SpriteSortMode.Deferred, blend, SamplerState.LinearClamp);
             }
             Guarded(renderer, static (r, c) => r.Draw(c), context);
             LastDrawCount++;
         }
-        if (additive is not null)
+        if (blend is not null)
         {
             m_batch.End();
         }

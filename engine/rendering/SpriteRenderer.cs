@@ -25,6 +25,9 @@ public sealed class SpriteRenderer : Renderer, ISpriteTarget
         }
     }
 
+    internal override bool DrawsOpaque(RenderContext context) =>
+        Sprite is { } sprite && Color.A == 255 && context.Art.IsOpaque(sprite.Key, context.Projection.PixelSize(sprite.WorldSize));
+
     internal override void Draw(RenderContext context)
     {
         if (Sprite is not { } sprite || Color.A == 0)

@@ -49,6 +49,7 @@ public sealed class SplashManagerBehavior : Behaviour
         {
             splash_texture.Sprite = sprite;
         }
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Splash up for {splash_time:0.00} s"));
         StartCoroutine(leaveSplash());
     }
 

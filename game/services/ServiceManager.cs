@@ -30,6 +30,8 @@ public class ServiceManager : Behaviour
 
     private IEnumerator startRoutine()
     {
+        // The splash is drawn first; the platform layer, the settings and the save come up behind it.
+        yield return null;
         VelloranApplication.Initialize();
         VelloranApplication.BypassAgeGate();
         // Attribution's answer changes nothing in the game.

@@ -33,6 +33,7 @@ public sealed class PlayFlagsTests(ITestOutputHelper output)
     [InlineData(new[] { "--frames", "5" }, 0, "Ran 5 frames headless")]
     [InlineData(new[] { "--frames", "1" }, 0, "Ran 1 frames headless")]
     [InlineData(new[] { "--frames", "-1" }, 1, "--frames needs a whole number of frames, 0 or more (got '-1').")]
+    [InlineData(new[] { "--measure-frames", "-5" }, 1, "--measure-frames needs a whole number of frames, 0 or more (got '-5').")]
     [InlineData(new[] { "--screenshot", "never-written.png" }, 1, "--screenshot draws the window and cannot be used with --headless.")]
     public void Headless_frame_counts_are_exact_and_flags_it_cannot_honour_are_refused(string[] arguments, int exitCode, string line)
     {

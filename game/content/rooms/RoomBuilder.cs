@@ -179,7 +179,7 @@ public static class RoomBuilder
 
     private static void BuildRoomBounds(RoomPlan plan)
     {
-        var floor = new GameObject("Floor");
+        var floor = new GameObject("Floor") { Tag = LitterSettling.GROUND_TAG };
         floor.Transform.Position = new Vector3(0f, plan.FloorY - 5f, plan.BasketZ);
         floor.AddComponent(new BoxCollider2D { Size = new Vector2(100f, 10f) });
 
@@ -194,7 +194,7 @@ public static class RoomBuilder
             var left = surface.Left <= 0f ? -half - 1f : RoomPlan.Point(surface.Left, 0f).X;
             var right = surface.Right >= 1f ? half + 1f : RoomPlan.Point(surface.Right, 0f).X;
             var top = RoomPlan.Point(0f, surface.Top).Y;
-            var block = new GameObject("Resting surface " + n++);
+            var block = new GameObject("Resting surface " + n++) { Tag = LitterSettling.GROUND_TAG };
             block.Transform.Position = new Vector3((left + right) / 2f, (plan.FloorY + top) / 2f, plan.BasketZ);
             block.AddComponent(new BoxCollider2D { Size = new Vector2(right - left, MathF.Max(0.1f, top - plan.FloorY)) });
         }

@@ -27,6 +27,27 @@ public static class StartScene
 
     public static void Register() => SceneManager.Register(Name, Build);
 
+    /// <summary>
+    /// Starts drawing the splash a window of <paramref name="window"/> pixels will show, on a worker,
+    /// before the window opens: the splash is the first frame, and it should not wait for its picture.
+    /// </summary>
+    public static void RasterizeSplashAhead(Point window)
+    {
+        if (window.X <= 0 || window.Y <= 0)
+        {
+            return;
+        }
+        var area = Letterbox.Fit(window.X, window.Y).Area.Size;
+        var sprite = SplashManagerBehavior.shapeForRatio((float)window.Y / window.X) switch
+        {
+            SplashShape.Ipad => IpadSplash,
+            SplashShape.IphoneShort => IphoneSplash,
+            _ => Iphone5Splash,
+        };
+        var projection = new PlayAreaProjection(Vector2.Zero, ViewHalfHeight, area.X, area.Y);
+        ArtCache.RasterizeAhead(sprite.Key, sprite.Recipe, projection.PixelSize(sprite.WorldSize));
+    }
+
     /// <summary>The splash drawn for a screen of <paramref name="ratio"/> (height over width), as wide as the view.</summary>
     private static Sprite Splash(string key, float ratio) => new(key, new Vector2(ViewWidth, ViewWidth * ratio), SplashArt.Draw);
 

@@ -74,6 +74,7 @@ public static class PaperBallTemplate
         var animator = ball.AddComponent<Animator>();
         animator.Controller = BuildController();
         ball.AddComponent<BZ1Ball>();
+        ball.AddComponent<LitterSettling>();
     }
 
     private static AnimatorController BuildController()

@@ -30,6 +30,33 @@ public sealed class FrameTimeOverlayTests
         Assert.True(InkAfterDraw(overlay) > 100);
     }
 
+    [Fact]
+    public void A_visible_overlay_builds_its_text_once_a_second_and_draws_without_allocating()
+    {
+        var overlay = new FrameTimeOverlay { Visible = true };
+        var device = TestGame.Device;
+        using var target = new RenderTarget2D(device, 540, 960);
+        using var batch = new SpriteBatch(device);
+        device.SetRenderTarget(target);
+        overlay.Record(1.0, 2.0, 3.0);
+        var text = overlay.Text;
+        overlay.Draw(batch, 960);
+
+        var allocated = 0L;
+        for (var i = 0; i < 30; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            overlay.Record(1 / 60.0, 1.0, 1.0);
+            overlay.Draw(batch, 960);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        device.SetRenderTarget(null);
+
+        Assert.Equal(0, allocated);
+        Assert.Same(text, overlay.Text);
+        Assert.Equal("update 2.00 ms\ndraw 3.00 ms\n1.0 fps", text);
+    }
+
     private static int InkAfterDraw(FrameTimeOverlay overlay)
     {
         var device = TestGame.Device;
