@@ -24,16 +24,23 @@ internal static class Content
     /// <summary>The prop set alight for a fire screenshot, or null.</summary>
     public static FireShowcase? Fire { get; private set; }
 
+    /// <summary>The throwables shot's throws, or null.</summary>
+    public static ThrowableShowcase? Showcase { get; private set; }
+
     /// <summary>The room a fire screenshot is taken in when no level is asked for: the fig tree by the right fan.</summary>
     public const string FireRoom = "Medium";
 
     /// <summary>Seconds a prop burns before the fire screenshot: grown, with a plume of smoke.</summary>
     private const float FireShotSeconds = 3.2f;
 
+    /// <summary>How long the burning ball of the throwables shot has waited in the hand, its flames up.</summary>
+    private const float ThrowablesShotSeconds = 1f;
+
     public static void Install()
     {
         Autoplay = null;
         Fire = null;
+        Showcase = null;
         s_panelAsked = false;
         if (Options.Demo)
         {
@@ -44,7 +51,7 @@ internal static class Content
         GameContent.Install();
         Game.Frontend.HUDRelay.s_debug_panel_enabled = Options.Debug;
         // Nobody is there to close an ad while the game plays by itself, nor one wanted over a replay.
-        AdManager.ads_off_for_run = Options.NoAds || Options.Autoplay > 0 || Options.Replay is not null;
+        AdManager.ads_off_for_run = Options.NoAds || Options.Autoplay > 0 || Options.Replay is not null || Options.ScreenshotAt == ScreenshotMoment.Throwables;
         StartScene = Game.Content.Scenes.StartScene.Name;
         SplashManagerBehavior.s_requested_level = Options.Level ?? string.Empty;
         ThrowableChoice.Choose(Options.Throwable);
@@ -54,6 +61,11 @@ internal static class Content
         if (Options.Autoplay > 0)
         {
             Autoplay = AutoplayDriver.Create(Options.Autoplay);
+        }
+        if (Options.ScreenshotAt == ScreenshotMoment.Throwables)
+        {
+            SplashManagerBehavior.s_requested_level = Options.Level ?? "Easy";
+            Showcase = ThrowableShowcase.Create();
         }
         if (Options.ScreenshotAt == ScreenshotMoment.Fire)
         {
@@ -130,6 +142,7 @@ internal static class Content
         ScreenshotMoment.Paused => EngineObject.FindObjectOfType<PauseOverlay>() is { PausedFrames: >= 20 },
         ScreenshotMoment.Asleep => BossState() is { Name: "Asleep", NormalizedTime: >= 0.14f },
         ScreenshotMoment.Fire => Fire is { SecondsBurning: >= FireShotSeconds },
+        ScreenshotMoment.Throwables => Showcase is { SecondsWaiting: >= ThrowablesShotSeconds },
         ScreenshotMoment.Toast => EngineObject.FindObjectOfType<ToastLayer>()?.toasts is { Shown: >= 1f },
         ScreenshotMoment.Startled => BossState() is { } state && state.Name.StartsWith("Hit", StringComparison.Ordinal) && state.NormalizedTime * state.Length >= 0.15f,
         ScreenshotMoment.Leaderboards => PanelShown(ShellGameServicePanelKind.Leaderboards),

@@ -45,6 +45,9 @@ public enum ScreenshotMoment
     /// <summary>A prop set alight by a burning ball (in the Medium room unless another is asked for), its smoke blown by a fan.</summary>
     Fire,
 
+    /// <summary>Three throwables in the Easy room: two thrown wide resting on the floor, a burning ball waiting in the hand.</summary>
+    Throwables,
+
     /// <summary>The leaderboards panel of the game service, opened once the HUD is up (someone must be signed in: see --profile).</summary>
     Leaderboards,
 

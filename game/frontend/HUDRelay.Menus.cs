@@ -64,6 +64,8 @@ public sealed partial class HUDRelay
     public AutoScroll? m_bz1_credits;
     public GameObject? m_debug_root;
     public LocalizedText? m_aim_assist_display;
+    /// <summary>The debug panel's line naming the throwable chosen for the session.</summary>
+    public LocalizedText? m_throwable_display;
     public LocalizedText[] debug_outputs = Array.Empty<LocalizedText>();
     /// <summary>The guide that points at a button: 0 for other menus, 1 for the level list.</summary>
     public UiImage[] m_button_guides = Array.Empty<UiImage>();
@@ -405,6 +407,22 @@ public sealed partial class HUDRelay
         }, id);
     }
 
+    /// <summary>The debug panel's throwable button: the catalogue's next throwable is chosen for the session and handed over.</summary>
+    public void selectNextThrowable()
+    {
+        var names = GameInformation.getThrowables().Select(t => t.throwable_name).ToList();
+        if (names.Count == 0)
+        {
+            return;
+        }
+        var current = ThrowableChoice.Session ?? GameManager.PAPER_BALL;
+        var next = names[(names.IndexOf(current) + 1) % names.Count];
+        ThrowableChoice.ChooseForPlay(next);
+        showChosenThrowable();
+    }
+
+    private void showChosenThrowable() => m_throwable_display?.setTextArguments("throwable = " + (ThrowableChoice.Session ?? GameManager.PAPER_BALL));
+
     public void triggerAllAchievements() => AchievementsManager.debugTriggerAllAchievements();
 
     public void resetAllAchievements() => GameServiceManager.resetAllAchievements();
@@ -440,6 +458,7 @@ public sealed partial class HUDRelay
         m_main_menu?.SetInteger(MENU_TAB, LEVEL_MENU_TAB);
         m_debug_root?.SetActive(s_debug_panel_enabled);
         m_aim_assist_display?.setTextArguments("aim assist = " + RemoteSettings.AimAssistAmount.Read().ToString(CultureInfo.InvariantCulture));
+        showChosenThrowable();
         if (m_close_button is not null)
         {
             m_close_button.Clicked += closeMenuNow;

@@ -451,11 +451,14 @@ public sealed class MenuCanvas : UiRoot
     private Widget BuildDebug()
     {
         var column = new VerticalStackPanel { Spacing = 8, Margin = new Thickness(0, 8, 0, 0) };
-        if (relay!.m_aim_assist_display is { } aim)
+        foreach (var line in new[] { relay!.m_aim_assist_display, relay.m_throwable_display })
         {
-            var label = UiKit.Text(aim.resolved_text, 20, UiKit.Ink);
-            UiTextTarget.Bind(aim, label);
-            column.Widgets.Add(label);
+            if (line is not null)
+            {
+                var label = UiKit.Text(line.resolved_text, 20, UiKit.Ink);
+                UiTextTarget.Bind(line, label);
+                column.Widgets.Add(label);
+            }
         }
         var buttons = relay.m_debug_root?.GetComponentsInChildren<HudButton>(true) ?? Array.Empty<HudButton>();
         var outputs = relay.debug_outputs;

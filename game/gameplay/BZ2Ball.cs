@@ -433,7 +433,7 @@ public sealed class BZ2Ball : BallBehavior
         {
             endTossAnimation();
         }
-        var name = collision.OtherCollider.GameObject.Name;
+        var name = collision.Collider.GameObject.Name;
         if (m_objects_hit.Count == 0 || m_objects_hit[^1] != name)
         {
             m_objects_hit.Add(name);
@@ -447,7 +447,7 @@ public sealed class BZ2Ball : BallBehavior
                 makeDestructionAnimation();
             }
         }
-        else if (m_is_flammable && !m_is_burning && HitSensor.ThrowableOf(collision.OtherCollider) is { m_is_burning: true })
+        else if (m_is_flammable && !m_is_burning && HitSensor.ThrowableOf(collision.Collider) is { m_is_burning: true })
         {
             m_is_burning = true;
             lightMyFire();

@@ -251,6 +251,7 @@ public sealed class GameManager : Behaviour
         if (ThrowableChoice.IsChosen(ball_name) && Resources.Load<GameObjectTemplate>(THROWABLE_FOLDER + ball_name) is { } chosen)
         {
             active_prototype_ball = chosen;
+            Log.Info("Throwing " + ball_name + " this session instead of the paper ball");
             return;
         }
         Log.Error("Attempting to select a special throwable object in BZ1");

@@ -16,6 +16,27 @@ public static class ThrowableChoice
     /// <summary>Chooses <paramref name="name"/> for the rest of the session; the paper ball or null clears the choice.</summary>
     public static void Choose(string? name) => s_session = string.IsNullOrEmpty(name) || name == GameManager.PAPER_BALL ? null : name;
 
+    /// <summary>
+    /// Chooses <paramref name="name"/> and puts it in the hand: at once when the ready throwable waits, otherwise as
+    /// the next throwable, so a throw in flight is never taken away.
+    /// </summary>
+    public static void ChooseForPlay(string name)
+    {
+        Choose(name);
+        var game = GameManager.getInstance();
+        if (!game.IsAlive())
+        {
+            return;
+        }
+        if (game!.m_toss_in_progress || game.m_rewind_in_progress)
+        {
+            game.m_active_ball_name = name;
+            game.setupPrototypeBall(name);
+            return;
+        }
+        game.newBallSelected(name);
+    }
+
     /// <summary>The throwable a level starts with: the session's choice, else <paramref name="stored"/>.</summary>
     public static string Current(string stored) => s_session ?? stored;
 

@@ -53,6 +53,16 @@ public sealed class FeedbackScreenshotTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void ThreeThrowablesShowInTheRoomTwoOnTheFloorAndABurningBallInTheHand()
+    {
+        var shot = Shoot("throwables", Streak(0, 0));
+
+        // Flames are bright yellow-white over the ball at the launch spot; the cola can is red on the floor by the basket.
+        Assert.True(Count(shot, 780, 960, p => p.Red > 240 && p.Green > 170 && p.Blue < 190) > 400, "no flames on the ball in the hand in " + shot);
+        Assert.True(Count(shot, 440, 500, p => p.Red > 170 && p.Green < 70 && p.Blue < 70) > 20, "no cola can on the floor in " + shot);
+    }
+
+    [Fact]
     public void ABurningPropsFlamesAndSmokeLeanWithTheFansWind()
     {
         var fire = Shoot("fire", Streak(0, 0));

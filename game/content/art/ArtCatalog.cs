@@ -58,6 +58,7 @@ public static class ArtCatalog
             list.Add(new ArtRecipe(Ball(v), 1f, (canvas, w, h) => PaperBall.Draw(canvas, w, h, variant)));
         }
         list.AddRange(Throwables.ThrowableTemplates.Art);
+        list.Add(new ArtRecipe(Throwables.ThrowableFire.FlameKey, FlameTongue.Aspect, FlameTongue.Draw));
         list.AddRange(Rooms.FireEffect.Art);
         list.AddRange(Rooms.RoomRegistry.All.SelectMany(r => r.Art));
         return list.ToArray();

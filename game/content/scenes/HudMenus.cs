@@ -91,7 +91,9 @@ public static class HudMenus
         var debug = Child("DebugPanel", menu);
         relay.m_debug_root = debug;
         relay.m_aim_assist_display = Text("AimAssistDisplay", debug, LocalizedText.WILDCARD_KEY);
+        relay.m_throwable_display = Text("ThrowableDisplay", debug, LocalizedText.WILDCARD_KEY);
         DebugButton(debug, "Perfect shot", relay.makePerfectShot);
+        DebugButton(debug, "Next throwable", relay.selectNextThrowable);
         DebugButton(debug, "Rewarded video", relay.debugIncentAd);
         DebugButton(debug, "All achievements", relay.triggerAllAchievements);
         DebugButton(debug, "Reset achievements", relay.resetAllAchievements);

@@ -28,8 +28,6 @@ public sealed record ThrowableKind
 
     public float Density { get; init; } = 1f;
 
-    public float Friction { get; init; } = 0.8f;
-
     public Weight Weight { get; init; } = Weight.light;
 
     public bool Burning { get; init; }

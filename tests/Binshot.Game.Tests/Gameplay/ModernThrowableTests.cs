@@ -1,6 +1,7 @@
 using Binshot.Engine;
 using Binshot.Game.Content.Rooms;
 using Binshot.Game.Content.Throwables;
+using Binshot.Game.Frontend;
 using Binshot.Game.Gameplay;
 using Binshot.Game.Progression;
 using Microsoft.Xna.Framework;
@@ -73,5 +74,30 @@ public sealed class ModernThrowableTests
 
         Assert.NotNull(play.Manager.ReadyBall!.GetComponent<BZ1Ball>());
         Assert.True(play.Host.Logged("Attempting to select a special throwable object in BZ1"));
+    }
+
+    [Fact]
+    public void The_debug_panel_hands_over_the_catalogues_next_throwable_but_never_the_one_in_flight()
+    {
+        using var play = new Play();
+        var hud = EngineObject.FindObjectOfType<HUDRelay>()!;
+        var names = GameInformation.getThrowables().Select(t => t.throwable_name).ToList();
+        string After(string name) => names[(names.IndexOf(name) + 1) % names.Count];
+
+        hud.selectNextThrowable();
+        play.WaitForReadyBall();
+        var first = After(GameManager.PAPER_BALL);
+        Assert.Equal(first, play.Modern.m_properties!.ball_type);
+        Assert.Equal("throwable = " + first, hud.m_throwable_display!.resolved_text);
+
+        play.CalmWind();
+        var thrown = play.ThrowToward(play.Basket.Transform.Position.X);
+        hud.selectNextThrowable();
+        Assert.True(thrown.IsAlive() && thrown.m_state == BallState.Tossed, "the throw in flight flies on");
+
+        play.Host.RunUntil(() => thrown.m_shot_recorded, 6 * 60, "the throw is judged");
+        play.WaitForReadyBall();
+        Assert.Equal(After(first), play.Modern.m_properties!.ball_type);
+        Assert.Equal(After(first), play.Manager.BallName);
     }
 }
