@@ -19,13 +19,9 @@ internal static partial class FrameCostBench
 
     public static void Run(string[] args)
     {
-        var (runs, specs) = WholeProcess.ParseArguments(args, defaultRuns: 9);
-        var root = WholeProcess.Root();
-        WholeProcess.BuildAll(root);
-        var bare = WholeProcess.BareWindow(root);
-        var games = specs.Select(spec => WholeProcess.Game(root, spec)).ToList();
+        var (runs, bare, games) = WholeProcess.Prepare(args);
         using var display = new WholeProcess.VirtualDisplay();
-        Console.WriteLine($"Frame cost: {runs} rounds of {Frames} frames at {WholeProcess.Window} on display {display.Name}, the bare window and {games.Count} game build(s) in turn; load average {StartupBench.LoadAverage()}");
+        Console.WriteLine($"Frame cost: {runs} rounds of {Frames} frames at {WholeProcess.Window} on display {display.Name}, the bare window and {games.Count} game build(s) in turn; load average {WholeProcess.LoadAverage()}");
 
         var bareCpu = new List<double>();
         var pictureCpu = new List<double>();
@@ -72,7 +68,7 @@ internal static partial class FrameCostBench
             Console.WriteLine($"  {"ratio, game / bare (pair by pair)",-46} {WholeProcess.Spread(gameCpu[g].Select((c, i) => c / bareCpu[i]).ToList(), "0.00")}   goal <= 1.30");
             Console.WriteLine($"  {"ratio, game / bare + picture",-46} {WholeProcess.Spread(gameCpu[g].Select((c, i) => c / pictureCpu[i]).ToList(), "0.00")}");
         }
-        Console.WriteLine($"load average at the end: {StartupBench.LoadAverage()}");
+        Console.WriteLine($"load average at the end: {WholeProcess.LoadAverage()}");
     }
 
     private static (double Cpu, double Wall) Cost(string output)

@@ -16,13 +16,9 @@ internal static partial class StartupBench
 
     public static void Run(string[] args)
     {
-        var (runs, specs) = WholeProcess.ParseArguments(args, defaultRuns: 9);
-        var root = WholeProcess.Root();
-        WholeProcess.BuildAll(root);
-        var bare = WholeProcess.BareWindow(root);
-        var games = specs.Select(spec => WholeProcess.Game(root, spec)).ToList();
+        var (runs, bare, games) = WholeProcess.Prepare(args);
         using var display = new WholeProcess.VirtualDisplay();
-        var load = LoadAverage();
+        var load = WholeProcess.LoadAverage();
         Console.WriteLine($"Start-up: {runs} rounds at {WholeProcess.Window} on display {display.Name}, the bare window and {games.Count} game build(s) in turn; load average {load}");
 
         var bareFrames = new List<double>();
@@ -64,7 +60,7 @@ internal static partial class StartupBench
             Console.WriteLine($"  {"ratio first frame, game / bare (pair by pair)",-50} {WholeProcess.Spread(runsOf.Select((r, i) => r.FirstFrame / bareFrames[i]).ToList(), "0.00")}   goal <= 1.30");
             Console.WriteLine($"  {"ratio interactive, game / bare first frame",-50} {WholeProcess.Spread(runsOf.Select((r, i) => r.Interactive / bareFrames[i]).ToList(), "0.00")}");
         }
-        Console.WriteLine($"load average at the end: {LoadAverage()}");
+        Console.WriteLine($"load average at the end: {WholeProcess.LoadAverage()}");
     }
 
     /// <summary>The bare window's first frame, in ms after its process started.</summary>
@@ -112,8 +108,6 @@ internal static partial class StartupBench
             Directory.Delete(dataDir, recursive: true);
         }
     }
-
-    public static string LoadAverage() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
 
     [GeneratedRegex(@"First frame: (?<ms>\d+) ms after process start")]
     private static partial Regex BareFirstFrame();

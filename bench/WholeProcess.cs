@@ -45,25 +45,25 @@ internal static class WholeProcess
         new("bare window", new Dictionary<string, string>(), "dotnet", [Path.Combine(root, "bench", "BareWindow", "bin", "Release", "net10.0", "BareWindow.dll")]);
 
     /// <summary>
-    /// The game as built in Release, or as <paramref name="spec"/> says: "NAME=VALUE … PATH", where
+    /// The game as built in Release, or as <paramref name="build"/> says: "NAME=VALUE … PATH", where
     /// PATH is Binshot.dll (run by dotnet) or a published executable, and the settings go into its
     /// environment (DOTNET_TieredCompilation=0 and the like).
     /// </summary>
-    public static Command Game(string root, string? spec)
+    public static Command Game(string root, string? build)
     {
-        if (spec is null)
+        if (build is null)
         {
             return new("game", new Dictionary<string, string>(), "dotnet", [Path.Combine(root, "app", "bin", "Release", "net10.0", "Binshot.dll")]);
         }
-        var words = spec.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var words = build.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var environment = words.Where(w => w.Contains('=', StringComparison.Ordinal)).ToDictionary(w => w[..w.IndexOf('=', StringComparison.Ordinal)], w => w[(w.IndexOf('=', StringComparison.Ordinal) + 1)..]);
         var path = Path.GetFullPath(words.Last(w => !w.Contains('=', StringComparison.Ordinal)));
         return path.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)
-            ? new(spec, environment, "dotnet", [path])
-            : new(spec, environment, path, []);
+            ? new(build, environment, "dotnet", [path])
+            : new(build, environment, path, []);
     }
 
-    /// <summary>The options after the bench's name: --runs N and any number of --game SPEC.</summary>
+    /// <summary>The options after the bench's name: --runs N and any number of --game BUILD.</summary>
     public static (int Runs, List<string?> Games) ParseArguments(string[] args, int defaultRuns)
     {
         var runs = defaultRuns;
@@ -88,6 +88,17 @@ internal static class WholeProcess
         }
         return (runs, games);
     }
+
+    /// <summary>Reads the options, builds both programs in Release and names the commands to alternate.</summary>
+    public static (int Runs, Command Bare, List<Command> Games) Prepare(string[] args)
+    {
+        var (runs, builds) = ParseArguments(args, defaultRuns: 9);
+        var root = Root();
+        BuildAll(root);
+        return (runs, BareWindow(root), builds.Select(build => Game(root, build)).ToList());
+    }
+
+    public static string LoadAverage() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
 
     /// <summary>
     /// Runs <paramref name="command"/> with <paramref name="arguments"/> on <paramref name="display"/> until it exits
