@@ -50,7 +50,7 @@ public static class FireScenario
             600, "Medium opens");
         // Lit first: litter lying on a prop would catch the burning lump before the prop does.
         var fires = SetAlight(host);
-        var litter = Litter(host);
+        var litter = RoomScenario.Litter(host);
         GameManager.getInstance()!.setWind(4f);
         frame.Run(SettleSeconds);
 
@@ -86,21 +86,6 @@ public static class FireScenario
         double M(Func<Side, double> of) => sides.Select(of).OrderBy(x => x).ElementAt(sides.Count / 2);
         return new Side(M(s => s.UpdateUs), M(s => s.DrawUs), M(s => s.FrameUs), M(s => s.UpdateCpuUs), M(s => s.DrawCpuUs), M(s => s.CpuUs), M(s => s.Bytes), M(s => s.QuietBytes),
             sides.Sum(s => s.QuietFrames), sides[^1].Flames, sides[^1].Smoke);
-    }
-
-    /// <summary>Misses to the sides until the room holds its most litter; returns how many balls lie about.</summary>
-    private static int Litter(HeadlessHost host)
-    {
-        var manager = GameManager.getInstance()!;
-        for (var i = 0; i < GameManager.MAX_BALLS + 1; i++)
-        {
-            host.RunUntil(() => manager.TossingPermitted && manager.ReadyBall?.GetComponent<BZ1Ball>() is { m_entering_scene: false, m_state: BallState.Ready }, 600, "a ball is ready");
-            manager.setWind(0f);
-            manager.ReadyBall!.GetComponent<BZ1Ball>()!.toss(new Vector2(i % 2 == 0 ? -0.6f : 0.6f, 0.5f));
-            host.RunUntil(() => !manager.m_toss_in_progress, 600, "the miss completes");
-        }
-        host.RunSeconds(3f);
-        return EngineObject.FindObjectsOfType<BZ1Ball>().Count(b => b.m_has_been_tossed);
     }
 
     /// <summary>Drops a burning lump on each flammable prop and returns the fires once both have caught.</summary>

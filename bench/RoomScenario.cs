@@ -81,8 +81,8 @@ public static class RoomScenario
         return (clock.Elapsed.TotalMilliseconds, Time.FrameCount - start);
     }
 
-    /// <summary>Misses until twenty balls lie about, then the mean time of a frame with them at rest.</summary>
-    private static (double Us, int Litter) FrameWithLitter(HeadlessHost host)
+    /// <summary>Misses to the sides until the room holds its most litter; returns how many balls lie about.</summary>
+    internal static int Litter(HeadlessHost host)
     {
         var manager = GameManager.getInstance()!;
         for (var i = 0; i < GameManager.MAX_BALLS + 1; i++)
@@ -93,7 +93,13 @@ public static class RoomScenario
             host.RunUntil(() => !manager.m_toss_in_progress, 600, "the miss completes");
         }
         host.RunSeconds(3f);
-        var litter = EngineObject.FindObjectsOfType<BZ1Ball>().Count(b => b.m_has_been_tossed);
+        return EngineObject.FindObjectsOfType<BZ1Ball>().Count(b => b.m_has_been_tossed);
+    }
+
+    /// <summary>Misses until twenty balls lie about, then the mean time of a frame with them at rest.</summary>
+    private static (double Us, int Litter) FrameWithLitter(HeadlessHost host)
+    {
+        var litter = Litter(host);
         // The median of ten runs of a second each, so that a pause of the machine in one of them does not count.
         var chunks = new double[10];
         for (var c = 0; c < chunks.Length; c++)
