@@ -14,7 +14,8 @@ namespace Binshot.Bench.BareWindow;
 /// game that shows a room must draw. The picture options isolate what the GL driver charges for:
 /// --sampler point|linear, --blend opaque|alpha|premultiplied, --tint (a colour other than white),
 /// --tiles N (the picture as N×N quads), --layers N (N pictures over each other),
-/// --target (drawn into a window-sized target, which is then drawn into the window).
+/// --target (drawn into a window-sized target, which is then drawn into the window); --depth gives the
+/// window a depth buffer, as MonoGame does by default (the game's window has none).
 /// </summary>
 public sealed class BareWindowGame : Game
 {
@@ -33,7 +34,7 @@ public sealed class BareWindowGame : Game
     private RenderTarget2D? m_target;
 
     /// <summary>How the picture is drawn.</summary>
-    public sealed record PictureOptions(SamplerState Sampler, BlendState Blend, bool Tint, int Tiles, int Layers, bool ViaTarget)
+    public sealed record PictureOptions(SamplerState Sampler, BlendState Blend, bool Tint, int Tiles, int Layers, bool ViaTarget, bool Depth = false)
     {
         public static PictureOptions Default => new(SamplerState.LinearClamp, BlendState.Opaque, false, 1, 1, false);
     }
@@ -52,7 +53,7 @@ public sealed class BareWindowGame : Game
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
         };
-        if (Environment.GetEnvironmentVariable("BARE_NODEPTH") == "1")
+        if (!m_how.Depth)
         {
             m_graphics.PreferredDepthStencilFormat = DepthFormat.None;
         }
@@ -67,6 +68,12 @@ public sealed class BareWindowGame : Game
         var how = PictureOptions.Default;
         for (var i = 0; i < args.Length; i += 2)
         {
+            if (args[i] == "--depth")
+            {
+                how = how with { Depth = true };
+                i--;
+                continue;
+            }
             if (args[i] is "--picture" or "--tint" or "--target")
             {
                 picture = true;
@@ -107,7 +114,7 @@ public sealed class BareWindowGame : Game
                     how = how with { Layers = Math.Max(1, int.Parse(args[i + 1], CultureInfo.InvariantCulture)) };
                     break;
                 default:
-                    Console.Error.WriteLine($"Unknown argument {args[i]}; expected --window WxH, --frames N, --picture, --sampler point|linear, --blend opaque|alpha|premultiplied, --tint, --tiles N, --layers N or --target.");
+                    Console.Error.WriteLine($"Unknown argument {args[i]}; expected --window WxH, --frames N, --picture, --sampler point|linear, --blend opaque|alpha|premultiplied, --tint, --tiles N, --layers N, --target or --depth.");
                     return 1;
             }
             picture |= args[i] is "--sampler" or "--blend" or "--tiles" or "--layers";
@@ -130,20 +137,6 @@ public sealed class BareWindowGame : Game
             pixels[i] = new Color(i % width * 255 / width, i / width * 255 / height, 128);
         }
         m_texture = new Texture2D(GraphicsDevice, width, height);
-        if (Environment.GetEnvironmentVariable("BARE_BGRA") == "1")
-        {
-            var gl = System.Runtime.InteropServices.NativeLibrary.Load("libGL.so.1");
-            var id = (int)typeof(Texture).GetField("glTexture", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(m_texture)!;
-            unsafe
-            {
-                var bind = (delegate* unmanaged<int, int, void>)System.Runtime.InteropServices.NativeLibrary.GetExport(gl, "glBindTexture");
-                var image = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)System.Runtime.InteropServices.NativeLibrary.GetExport(gl, "glTexImage2D");
-                bind(0x0DE1, id);
-                image(0x0DE1, 0, 0x1908, width, height, 0, 0x80E1, 0x1401, null);
-                bind(0x0DE1, 0);
-            }
-            GraphicsDevice.Textures[0] = null;
-        }
         m_texture.SetData(pixels);
         m_batch = new SpriteBatch(GraphicsDevice);
         if (m_how.ViaTarget)
