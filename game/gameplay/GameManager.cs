@@ -210,30 +210,33 @@ public sealed class GameManager : Behaviour
         setupPrototypeBall(m_active_ball_name);
         createNewBall();
         setupLevel();
+        if (!Replays.Playing)
+        {
+            UserdataManager.recordABTestGroup(RemoteSettings.AbGroupName.Read());
+            UserdataManager.recordAimAssist(RemoteSettings.AimAssistAmount.Read());
+            // Its cards wait until a throw is permitted, so behind the splash it only gets ready.
+            MissionManager.startMissionSystem();
+        }
         m_room_built = true;
         Milestones.Reach(Milestones.LevelReady);
-        // On the first start the room is made ready behind the splash, and its play begins when the splash lifts.
+        // On the first start the room is made ready behind the splash, and what it sounds and shows begins when the splash lifts.
         if (!SplashManagerBehavior.Covering)
         {
             beginPlay();
         }
     }
 
-    /// <summary>What the player hears, the banner, the missions and what is recorded of the session: from the moment the room shows.</summary>
+    /// <summary>The room's sound, its music and the banner: from the moment the room shows.</summary>
     private void beginPlay()
     {
         m_play_begun = true;
         // The loading screen's camera has no audio listener in this engine: the one audio package plays for every scene.
         Audio.Current.Play("Crumple");
         Audio.Current.PlayPlaylist(m_current_level_name);
-        if (Replays.Playing)
+        if (!Replays.Playing)
         {
-            return;
+            AdManager.attemptShowBannerAd("gameplay");
         }
-        UserdataManager.recordABTestGroup(RemoteSettings.AbGroupName.Read());
-        UserdataManager.recordAimAssist(RemoteSettings.AimAssistAmount.Read());
-        AdManager.attemptShowBannerAd("gameplay");
-        MissionManager.startMissionSystem();
     }
 
     // Whatever took the splash away without telling the room (it went with its scene), the room's play still begins.

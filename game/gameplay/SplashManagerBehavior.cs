@@ -116,9 +116,17 @@ public sealed class SplashManagerBehavior : Behaviour
         var level = s_requested_level.Length > 0 ? s_requested_level : UserdataManager.getCurrentLevel();
         coverLevel();
         LevelLoader.loadLevelBehindSplash(level, levelAppeared);
-        // One condition, so that the splash lifts in the very frame both are true.
-        yield return new WaitUntil(() => holdOver() && roomReady());
-        lift();
+    }
+
+    // Lifted in Update, early in the frame: what waits for a throw to be permitted (the first mission's
+    // card, its calm wind) sees it in this same frame, and the room's first frame already shows them.
+    protected override void Update()
+    {
+        var over = holdOver();
+        if (m_covering && over && roomReady())
+        {
+            lift();
+        }
     }
 
     /// <summary>Whether the splash has been up as long as it wants; the moment is logged once.</summary>

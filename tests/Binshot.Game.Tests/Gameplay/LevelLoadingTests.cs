@@ -93,20 +93,24 @@ public sealed class LevelLoadingTests : IDisposable
         Assert.False(UtilityPlatformManager.DialogShowing);
         Assert.Equal(0, m_host.Audio.CountOf("Crumple"));
         Assert.Null(m_host.Audio.CurrentPlaylist);
-        Assert.False(MissionManager.Started);
+        var hud = EngineObject.FindObjectOfType<HUDRelay>()!;
+        Assert.False(hud.m_mission_notification_showing);
 
         m_host.RunUntil(() => !SplashManagerBehavior.Covering, 120, "the splash lifts");
         var lifted = Time.Seconds;
-        m_host.RunFrames(2);
+        // The first mission's card and its calm wind come in the very frame the room shows.
+        Assert.True(hud.m_mission_notification_showing);
+        Assert.Equal(0f, game.m_wind);
         Assert.Equal(1, m_host.Audio.CountOf("Crumple"));
         Assert.Equal("Easy", m_host.Audio.CurrentPlaylist);
-        Assert.True(MissionManager.Started);
+        hud.closeMissionCard();
 
         m_host.RunSeconds(0.5f);
         m_host.Input.Flick(from, from + new Microsoft.Xna.Framework.Vector2(0f, 300f), 0.2f);
         m_host.RunUntil(() => ball.m_state == BallState.Tossed, 60, "a flick after the splash throws");
         // Pondering is the time the player could see the ball, not the time it waited behind the splash.
-        Assert.InRange(game.time_spent_pondering, 0.4f, Time.Seconds - lifted + 0.01f);
+        // (The frame the splash lifts in counts: the room is drawn at its end.)
+        Assert.InRange(game.time_spent_pondering, 0.4f, Time.Seconds - lifted + HeadlessHost.FrameSeconds + 0.001f);
     }
 
     [Fact]
