@@ -114,6 +114,29 @@ public sealed class LevelLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_replay_asked_for_at_start_opens_after_the_splash_behind_the_loading_screen()
+    {
+        var record = new ReplayRecord { level = "Easy", hi_score_before = 1 };
+        record.throws.Add(new ReplayThrow { wait_frames = 30, swipe = new Microsoft.Xna.Framework.Vector2(0f, 5f), made = true, frame_times = { 1f / 60f } });
+        UserdataManager.setReplay("Easy", record.Encode());
+        Replays.s_requested_level = "Easy";
+        var covered = false;
+
+        m_host.LoadScene(StartScene.Name);
+        m_host.RunUntil(() =>
+        {
+            covered |= SplashManagerBehavior.Covering;
+            return SceneManager.GetSceneByName(LevelLoader.loading_level_name) is not null;
+        }, 300, "the loading screen appears");
+
+        Assert.True(Replays.Playing);
+        Assert.False(covered, "no room was prepared behind the splash");
+        Assert.True(FrameLogged("Splash hold over") < m_host.Frame);
+        m_host.RunUntil(() => GameManager.getInstance().IsAlive() && !LevelLoader.isLoadingInProgress(), 300, "the replay's room is up");
+        Assert.Empty(GameObject.FindGameObjectsWithTag(LevelLoader.LOADING_TAG));
+    }
+
+    [Fact]
     public void Loading_objects_stay_until_the_level_reports_ready_however_long_it_takes()
     {
         m_host.LoadScene(StartScene.Name);
