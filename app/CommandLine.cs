@@ -32,7 +32,7 @@ public sealed class CommandLine
     ];
 
     private readonly RootCommand m_root = new("Flick the paper ball into the basket.");
-    private readonly List<(Option Option, Group Group, string? Placeholder, string Description)> m_listed = [];
+    private readonly List<(Option Option, Group Group, string? Placeholder, Func<string> Description)> m_listed = [];
 
     // Play.
     private readonly Option<string?> m_level;
@@ -69,8 +69,8 @@ public sealed class CommandLine
     {
         // The parser's own help and version speak its words; ours are below.
         m_root.Options.Clear();
-        var rooms = string.Join(", ", LevelNames.All);
-        m_level = Value(Group.Play, "--level", "room", $"Start in this room instead of the one played last: {rooms}.");
+        // Lists of rooms, throwables and moments are made only when the help is shown: reading the game's catalogues would hold up every start.
+        m_level = Value(Group.Play, "--level", "room", () => $"Start in this room instead of the one played last: {string.Join(", ", LevelNames.All)}.");
         m_window = Value(Group.Play, "--window", "WIDTHxHEIGHT", "Window size in pixels, for example 720x1280 (default: as large as the display fits; 540x960 for a screenshot).");
         m_replay = Value(Group.Play, "--replay", "room", "Watch the kept best streak of this room, then play on (with --headless: check it and exit).");
         m_profile = Value(Group.Play, "--profile", "name", "Sign in to the game service as this player profile (made when missing).");
@@ -89,14 +89,14 @@ public sealed class CommandLine
         m_autoplay = Value(Group.Development, "--autoplay", "N", "The game makes N throws by itself; with --headless it exits when they are done and prints a summary.");
         m_screenshot = Value(Group.Development, "--screenshot", "file.png", "Write the last frame to this PNG file and exit (after 120 frames unless --screenshot-at says when).");
         m_screenshotAt = Value(Group.Development, "--screenshot-at", "moment",
-            $"With --screenshot, take it at this moment of play: {string.Join(", ", Moments)} (the README says what each shows); flight, made and done need --autoplay.");
+            () => $"With --screenshot, take it at this moment of play: {string.Join(", ", Moments)} (the README says what each shows); flight, made and done need --autoplay.");
         m_frames = Value(Group.Development, "--frames", "N", "Run N frames, then exit (default: until quit in the window, 600 headless).");
         m_measureFrames = Value(Group.Development, "--measure-frames", "N", "Once the room is ready to throw, count N frames, print their CPU time and exit (the frame-cost bench).");
         m_headless = Flag(Group.Development, "--headless", "Run without a window, as fast as the CPU allows.");
         m_seed = Value(Group.Development, "--seed", "N", "Seed the game's random source with this whole number, to repeat a run.");
         m_demo = Flag(Group.Development, "--demo", "Open the demo room instead of the game.");
         m_debug = Flag(Group.Development, "--debug", "Offer the debug panel in the menu.");
-        m_throwable = Value(Group.Development, "--throwable", "name", $"Throw this instead of the paper ball for the session: {string.Join(", ", ThrowableNames.All)}.");
+        m_throwable = Value(Group.Development, "--throwable", "name", () => $"Throw this instead of the paper ball for the session: {string.Join(", ", ThrowableNames.All)}.");
         m_desktopEntry = Value(Group.Development, "--write-desktop-entry", "folder", "Write binshot.desktop and binshot.png into this folder and exit (the publish step does this).");
     }
 
@@ -291,7 +291,7 @@ public sealed class CommandLine
             foreach (var (option, _, placeholder, description) in m_listed.Where(o => o.Group == group))
             {
                 var usage = "  " + Usage(option, placeholder);
-                var lines = Wrap(description, Math.Max(20, width - column));
+                var lines = Wrap(description(), Math.Max(20, width - column));
                 if (usage.Length + 2 > column)
                 {
                     text.AppendLine(usage);
@@ -335,9 +335,12 @@ public sealed class CommandLine
         }
     }
 
-    private Option<string?> Value(Group group, string name, string placeholder, string description)
+    private Option<string?> Value(Group group, string name, string placeholder, string description) =>
+        Value(group, name, placeholder, () => description);
+
+    private Option<string?> Value(Group group, string name, string placeholder, Func<string> description)
     {
-        var option = new Option<string?>(name) { HelpName = placeholder, Description = description };
+        var option = new Option<string?>(name) { HelpName = placeholder };
         m_root.Options.Add(option);
         m_listed.Add((option, group, placeholder, description));
         return option;
@@ -345,9 +348,9 @@ public sealed class CommandLine
 
     private Option<bool> Flag(Group group, string name, string description, params string[] aliases)
     {
-        var option = new Option<bool>(name, aliases) { Arity = ArgumentArity.Zero, Description = description };
+        var option = new Option<bool>(name, aliases) { Arity = ArgumentArity.Zero };
         m_root.Options.Add(option);
-        m_listed.Add((option, group, null, description));
+        m_listed.Add((option, group, null, () => description));
         return option;
     }
 

@@ -227,15 +227,25 @@ public static class Launcher
 
     private static int RunWindow(HostOptions options)
     {
-        var store = OpenStore(out var notice);
-        using var owned = store as IDisposable;
+        // A window of the size asked for can have its splash drawn before SDL is up (a size past the
+        // fixed maximum is surely shrunk, and its picture would be huge).
+        var expected = options.FitToDisplay || options.Fullscreen || WindowSize.Fit(options.WindowWidth, options.WindowHeight, null).Warning is not null
+            ? (Microsoft.Xna.Framework.Point?)null
+            : new(options.WindowWidth, options.WindowHeight);
+        var splash = Content.Options.Demo ? null : Game.Content.Scenes.StartScene.SplashAheadOf(expected);
+        // The save opens on a worker while SDL starts; the host waits for it before it reads anything stored.
+        var opening = Task.Run(() => (Store: OpenStore(out var notice), Notice: notice));
         try
         {
             VLCore.Start(new WindowShell(new DesktopUrlOpener()), typeof(Launcher).Assembly);
-            var sounds = new SoundBank();
-            GameSounds.RegisterAll(sounds);
-            var splash = Content.Options.Demo ? null : (Action<Microsoft.Xna.Framework.Point>)Game.Content.Scenes.StartScene.RasterizeSplashAhead;
-            using var host = new WindowHost(options with { Notice = notice, FirstFramePictures = splash }, Content.InstallAndOpen, store, sounds, AppIcon.Draw);
+            // The sounds are wanted only once the first frame is up.
+            var sounds = Task.Run(() =>
+            {
+                var bank = new SoundBank();
+                GameSounds.RegisterAll(bank);
+                return bank;
+            });
+            using var host = new WindowHost(options with { FirstFramePictures = splash }, Content.InstallAndOpen, () => opening.GetAwaiter().GetResult(), () => sounds.GetAwaiter().GetResult(), AppIcon.Draw);
             if (!ReplayKept())
             {
                 return 1;
@@ -261,6 +271,15 @@ public static class Launcher
             Console.Error.WriteLine($"The game window could not be opened ({e.Message}). Check that you are in a desktop session (DISPLAY or WAYLAND_DISPLAY is set) and that your graphics driver provides OpenGL 3; over a remote shell, start the game from the desktop itself.");
             Log.Error($"The window could not be opened: {e.Message}");
             return 2;
+        }
+        finally
+        {
+            // Closed even when the window failed before it asked for the save.
+            ((IAsyncResult)opening).AsyncWaitHandle.WaitOne();
+            if (opening.IsCompletedSuccessfully)
+            {
+                (opening.Result.Store as IDisposable)?.Dispose();
+            }
         }
     }
 

@@ -11,18 +11,35 @@ public static class ProcessState
 {
     [ProcessWide("the registered resets hold for the whole process")]
     private static readonly List<MethodInfo> s_resets = new();
+    [ProcessWide("the registered assemblies hold for the whole process")]
+    private static readonly HashSet<Assembly> s_registered = new();
+    [ProcessWide("searches still running when the resets were last asked for")]
+    private static readonly List<Task<List<MethodInfo>>> s_scans = new();
     [ProcessWide("a lock")]
     private static readonly object s_lock = new();
 
     static ProcessState() => RegisterResets(typeof(ProcessState).Assembly);
 
     /// <summary>The registered reset methods, in the order <see cref="ResetAll"/> runs them.</summary>
+    /// <exception cref="InvalidOperationException">A marked method takes parameters, returns a value or is not static.</exception>
     public static IReadOnlyList<MethodInfo> RegisteredResets
     {
         get
         {
             lock (s_lock)
             {
+                // Searches not yet taken are waited for, and taken in the order their assemblies registered.
+                foreach (var scan in s_scans)
+                {
+                    foreach (var method in scan.GetAwaiter().GetResult())
+                    {
+                        if (!s_resets.Contains(method))
+                        {
+                            s_resets.Add(method);
+                        }
+                    }
+                }
+                s_scans.Clear();
                 return s_resets.ToArray();
             }
         }
@@ -30,12 +47,25 @@ public static class ProcessState
 
     /// <summary>
     /// Registers every <see cref="ProcessResetAttribute"/> method of <paramref name="assembly"/>, by
-    /// type name; registering an assembly again changes nothing.
+    /// type name; registering an assembly again changes nothing. The assembly is searched on a worker
+    /// (reflecting over every type costs the start tens of milliseconds); the first reset waits for it,
+    /// and a marked method of the wrong shape is reported there.
     /// </summary>
-    /// <exception cref="InvalidOperationException">A marked method takes parameters, returns a value or is not static.</exception>
     public static void RegisterResets(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
+        lock (s_lock)
+        {
+            if (!s_registered.Add(assembly))
+            {
+                return;
+            }
+            s_scans.Add(Task.Run(() => FindResets(assembly)));
+        }
+    }
+
+    private static List<MethodInfo> FindResets(Assembly assembly)
+    {
         var found = new List<MethodInfo>();
         foreach (var type in assembly.GetTypes().OrderBy(t => t.FullName, StringComparer.Ordinal))
         {
@@ -53,16 +83,7 @@ public static class ProcessState
                 found.Add(method);
             }
         }
-        lock (s_lock)
-        {
-            foreach (var method in found)
-            {
-                if (!s_resets.Contains(method))
-                {
-                    s_resets.Add(method);
-                }
-            }
-        }
+        return found;
     }
 
     /// <summary>

@@ -22,7 +22,7 @@ public sealed class WindowHost : Game
     private readonly GraphicsDeviceManager m_graphics;
     private HostOptions m_options;
     private readonly Action? m_content;
-    private readonly SoundBank? m_sounds;
+    private readonly Func<SoundBank>? m_sounds;
     private readonly DrawingRecipe? m_icon;
     private readonly WindowInput m_input = new();
     private readonly FramePacer m_pacer = new();
@@ -44,6 +44,7 @@ public sealed class WindowHost : Game
     private double m_frameDrawMs;
     private double m_frameSeconds;
     private bool m_drawPending;
+    private bool m_firstUpdateHeld;
     private bool m_exitAfterPresent;
     private bool m_composed;
     private bool m_composeAtRequestedSize;
@@ -68,11 +69,21 @@ public sealed class WindowHost : Game
 
     /// <param name="options">Window size, fullscreen, frames to run, screenshot.</param>
     /// <param name="content">Registers scenes and resources after the process-wide reset and may queue the first scene.</param>
-    /// <param name="store">The settings store (the host does not dispose it); an in-memory one when null.</param>
-    /// <param name="sounds">The sounds to play; silence when null.</param>
+    /// <param name="openStore">
+    /// The settings store (the host does not dispose it) and the line the window shows when it is not
+    /// kept; asked for once SDL is up, so that the caller can open it on a worker meanwhile. An
+    /// in-memory store when null.
+    /// </param>
+    /// <param name="sounds">The sounds to play, asked for once the first frame is up (they may be registered on a worker meanwhile); silence when null.</param>
     /// <param name="icon">Draws the window's icon.</param>
-    public WindowHost(HostOptions options, Action? content = null, ISettingsStore? store = null, SoundBank? sounds = null, DrawingRecipe? icon = null)
+    public WindowHost(HostOptions options, Action? content = null, Func<(ISettingsStore Store, string? Notice)>? openStore = null, Func<SoundBank>? sounds = null, DrawingRecipe? icon = null)
     {
+        ISettingsStore? store = null;
+        string? notice = null;
+        if (openStore is not null)
+        {
+            (store, notice) = openStore();
+        }
         // SDL is up once the base constructor has run: the display can be asked how much room it has.
         // The offscreen driver's display is a fiction; there only the fixed maximum holds.
         var size = WindowSize.Fit(options.WindowWidth, options.WindowHeight, SdlNative.VideoDriver() == "offscreen" ? null : SdlNative.UsableDisplaySize());
@@ -97,7 +108,7 @@ public sealed class WindowHost : Game
         m_content = content;
         m_sounds = sounds;
         m_icon = icon;
-        m_notice = options.Notice is { Length: > 0 } notice ? new NoticeLine(notice) : null;
+        m_notice = (options.Notice ?? notice) is { Length: > 0 } line ? new NoticeLine(line) : null;
         ProcessState.ResetAll(options.Seed, headless: false);
         // The first frame's pictures are drawn on workers while the window opens.
         options.FirstFramePictures?.Invoke(new Point(options.WindowWidth, options.WindowHeight));
@@ -192,6 +203,13 @@ public sealed class WindowHost : Game
 
     protected override void Update(GameTime gameTime)
     {
+        // MonoGame runs one update before its loop: that frame is drawn already and waits for the
+        // loop's first draw to be presented; another frame on top would only hold it back.
+        if (m_drawPending && !m_firstUpdateHeld)
+        {
+            m_firstUpdateHeld = true;
+            return;
+        }
         var now = m_clock.Elapsed.TotalSeconds;
         if (!m_pacer.TryBegin(now, Time.TargetFrameRate))
         {
@@ -255,9 +273,9 @@ public sealed class WindowHost : Game
         if (FirstFrameSeconds is null)
         {
             FirstFrameSeconds = m_clock.Elapsed.TotalSeconds;
-            AfterFirstFrame();
             Log.Info($"First frame presented {FirstFrameSeconds * 1000:0} ms after the window host started, {Milestones.SinceProcessStart() * 1000:0} ms after the process started.");
             Milestones.Reach(Milestones.FirstFrame);
+            AfterFirstFrame();
         }
         if (m_options.MeasureFrames > 0)
         {
@@ -345,7 +363,7 @@ public sealed class WindowHost : Game
     {
         if (m_sounds is not null && Audio.Audio.Current is SilentAudio stand_in)
         {
-            var audio = MonoGameAudio.Create(m_sounds, prewarm: false);
+            var audio = MonoGameAudio.Create(m_sounds(), prewarm: false);
             // What the first frame set on the stand-in (muted by a lost focus, volumes) holds on.
             audio.Muted = stand_in.Muted;
             audio.MasterVolume = stand_in.MasterVolume;

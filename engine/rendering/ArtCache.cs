@@ -30,7 +30,19 @@ public sealed class ArtCache : IDisposable
     {
         lock (s_ahead)
         {
-            s_ahead.TryAdd((key, size.X, size.Y), Task.Run(() => SpriteRasterizer.Rasterize(recipe, size.X, size.Y, key)));
+            if (!s_ahead.ContainsKey((key, size.X, size.Y)))
+            {
+                s_ahead.Add((key, size.X, size.Y), Task.Run(() => SpriteRasterizer.Rasterize(recipe, size.X, size.Y, key)));
+            }
+        }
+    }
+
+    /// <summary>Hands the cache a picture already being drawn at <paramref name="size"/> (started before the process-wide reset).</summary>
+    public static void RasterizeAhead(string key, Point size, Task<byte[]> pixels)
+    {
+        lock (s_ahead)
+        {
+            s_ahead.TryAdd((key, size.X, size.Y), pixels);
         }
     }
 

@@ -1,4 +1,5 @@
 using Binshot.Engine.Rendering;
+using Binshot.Game.Content.Art;
 using SkiaSharp;
 using Xunit.Abstractions;
 
@@ -49,6 +50,33 @@ public sealed class ScreenshotTests(ITestOutputHelper output)
         var log = File.ReadAllText(Path.Combine(run.DataDir, "state", "binshot.log"));
         Assert.Contains("First frame presented", log);
         Assert.Contains($"play area {box.Area.Width}x{box.Area.Height}", log);
+    }
+
+    [SkippableFact]
+    public void The_first_frame_presented_is_the_whole_splash_picture()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"binshot-e2e-first-{Guid.NewGuid():N}.png");
+
+        var run = AppProcess.Run("--screenshot", shot, "--frames", "1", "--window", "540x960", "--no-ads");
+
+        output.WriteLine($"Ran on {run.Screen}, exit code {run.ExitCode}.");
+        run.SkipIfNoWindow();
+        Assert.True(run.ExitCode == 0, run.Output);
+        using var bitmap = SKBitmap.Decode(shot);
+        File.Delete(shot);
+        var splash = SpriteRasterizer.Rasterize(SplashArt.Draw, 540, 960);
+        var off = 0;
+        for (var y = 0; y < 960; y++)
+        {
+            for (var x = 0; x < 540; x++)
+            {
+                var pixel = bitmap.GetPixel(x, y);
+                var i = (y * 540 + x) * 4;
+                var difference = Math.Max(Math.Abs(pixel.Red - splash[i]), Math.Max(Math.Abs(pixel.Green - splash[i + 1]), Math.Abs(pixel.Blue - splash[i + 2])));
+                off += difference > 8 ? 1 : 0;
+            }
+        }
+        Assert.True(off < 540 * 960 / 1000, $"{off} pixels of the first frame differ from the splash picture");
     }
 
     [SkippableFact]

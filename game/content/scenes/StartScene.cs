@@ -33,9 +33,43 @@ public static class StartScene
     /// </summary>
     public static void RasterizeSplashAhead(Point window)
     {
+        if (SplashFor(window) is { } splash)
+        {
+            ArtCache.RasterizeAhead(splash.Sprite.Key, splash.Sprite.Recipe, splash.Size);
+        }
+    }
+
+    /// <summary>
+    /// The window host's first-frame pictures (<see cref="RasterizeSplashAhead"/>), with the splash for a
+    /// window of <paramref name="expected"/> pixels (the size asked for, when there is one) started on a
+    /// worker now, before SDL is up; the host takes it when the window is that size, else draws anew.
+    /// </summary>
+    public static Action<Point> SplashAheadOf(Point? expected)
+    {
+        if (expected is not { } size || SplashFor(size) is not { } early)
+        {
+            return RasterizeSplashAhead;
+        }
+        var pixels = Task.Run(() => SpriteRasterizer.Rasterize(early.Sprite.Recipe, early.Size.X, early.Size.Y, early.Sprite.Key));
+        return window =>
+        {
+            if (SplashFor(window) is { } splash && splash.Sprite.Key == early.Sprite.Key && splash.Size == early.Size)
+            {
+                ArtCache.RasterizeAhead(splash.Sprite.Key, splash.Size, pixels);
+            }
+            else
+            {
+                RasterizeSplashAhead(window);
+            }
+        };
+    }
+
+    /// <summary>The splash picture a window of <paramref name="window"/> pixels shows, and its size in pixels.</summary>
+    private static (Sprite Sprite, Point Size)? SplashFor(Point window)
+    {
         if (window.X <= 0 || window.Y <= 0)
         {
-            return;
+            return null;
         }
         var area = Letterbox.Fit(window.X, window.Y).Area.Size;
         var sprite = SplashManagerBehavior.shapeForRatio((float)window.Y / window.X) switch
@@ -45,7 +79,7 @@ public static class StartScene
             _ => Iphone5Splash,
         };
         var projection = new PlayAreaProjection(Vector2.Zero, ViewHalfHeight, area.X, area.Y);
-        ArtCache.RasterizeAhead(sprite.Key, sprite.Recipe, projection.PixelSize(sprite.WorldSize));
+        return (sprite, projection.PixelSize(sprite.WorldSize));
     }
 
     /// <summary>The splash drawn for a screen of <paramref name="ratio"/> (height over width), as wide as the view.</summary>
@@ -62,6 +96,7 @@ public static class StartScene
             ipad_texture = IpadSplash,
             iphone_texture = IphoneSplash,
             iphone5_texture = Iphone5Splash,
+            splash_ground = SplashGround,
         });
         new GameObject("Service Manager").AddComponent<ServiceManager>();
         new GameObject("Time Tracker").AddComponent<TimeTracker>();
