@@ -95,11 +95,13 @@ public sealed class LevelLoadingTests : IDisposable
         Assert.Null(m_host.Audio.CurrentPlaylist);
         var hud = EngineObject.FindObjectOfType<HUDRelay>()!;
         Assert.False(hud.m_mission_notification_showing);
+        Assert.False(hud.m_hud_privacy_policy!.GetBool(HUDRelay.ON), "the privacy notice waits to come in");
 
         m_host.RunUntil(() => !SplashManagerBehavior.Covering, 120, "the splash lifts");
         var lifted = Time.Seconds;
         // The first mission's card and its calm wind come in the very frame the room shows.
         Assert.True(hud.m_mission_notification_showing);
+        Assert.True(hud.m_hud_privacy_policy!.GetBool(HUDRelay.ON));
         Assert.Equal(0f, game.m_wind);
         Assert.Equal(1, m_host.Audio.CountOf("Crumple"));
         Assert.Equal("Easy", m_host.Audio.CurrentPlaylist);
