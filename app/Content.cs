@@ -148,6 +148,7 @@ internal static class Content
         ScreenshotMoment.Leaderboards => PanelShown(ShellGameServicePanelKind.Leaderboards),
         ScreenshotMoment.Achievements => PanelShown(ShellGameServicePanelKind.Achievements),
         ScreenshotMoment.SignIn => PanelShown(ShellGameServicePanelKind.SignIn),
+        ScreenshotMoment.Ready => Milestones.Reached(Milestones.FirstThrowPermitted),
         ScreenshotMoment.LevelUp => BoostMeterBehavior.s_meter is { BurstAt: { } burst } && Time.Seconds - burst >= LevelUpShotSeconds,
         _ => Autoplay is { } driver && driver.Finished,
     };

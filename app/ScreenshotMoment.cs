@@ -62,4 +62,7 @@ public enum ScreenshotMoment
 
     /// <summary>The multiplier meter levelling up: its burst half grown, the new number popping.</summary>
     LevelUp,
+
+    /// <summary>The first frame in which a throw is permitted: on a first start, the room as the splash leaves it.</summary>
+    Ready,
 }

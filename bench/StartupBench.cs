@@ -56,7 +56,10 @@ internal static partial class StartupBench
             Console.WriteLine($"  {"level ready (ms)",-50} {WholeProcess.Spread(runsOf.Select(r => r.LevelReady).ToList(), "0")}");
             Console.WriteLine($"  {"interactive: first throw permitted (ms)",-50} {WholeProcess.Spread(runsOf.Select(r => r.Interactive).ToList(), "0")}");
             Console.WriteLine($"  {"splash hold (ms)",-50} {WholeProcess.Spread(runsOf.Select(r => r.SplashHold).ToList(), "0")}");
-            Console.WriteLine($"  {"interactive - first frame - splash hold (ms)",-50} {WholeProcess.Spread(runsOf.Select(r => r.Interactive - r.FirstFrame - r.SplashHold).ToList(), "0")}   goal <= 100");
+            Console.WriteLine($"  {"interactive - first frame - splash hold (ms)",-50} {WholeProcess.Spread(runsOf.Select(r => r.Interactive - r.FirstFrame - r.SplashHold).ToList(), "0")}");
+            var holdLabel = runsOf.Any(r => r.HoldOverEstimated) ? "end of the splash hold (ms; first frame + hold)" : "end of the splash hold (ms)";
+            Console.WriteLine($"  {holdLabel,-50} {WholeProcess.Spread(runsOf.Select(r => r.HoldOver).ToList(), "0")}");
+            Console.WriteLine($"  {"interactive - end of the splash hold (ms)",-50} {WholeProcess.Spread(runsOf.Select(r => r.Interactive - r.HoldOver).ToList(), "0")}   goal <= 100");
             Console.WriteLine($"  {"ratio first frame, game / bare (pair by pair)",-50} {WholeProcess.Spread(runsOf.Select((r, i) => r.FirstFrame / bareFrames[i]).ToList(), "0.00")}   goal <= 1.30");
             Console.WriteLine($"  {"ratio interactive, game / bare first frame",-50} {WholeProcess.Spread(runsOf.Select((r, i) => r.Interactive / bareFrames[i]).ToList(), "0.00")}");
         }
@@ -73,7 +76,9 @@ internal static partial class StartupBench
             : throw new InvalidOperationException("The bare window printed no first frame:\n" + output);
     }
 
-    private sealed record GameRun(double FirstFrame, double LevelReady, double Interactive, double SplashHold);
+    /// <param name="HoldOver">When the splash had been up as long as the game wants.</param>
+    /// <param name="HoldOverEstimated">The build does not log the end of its hold; first frame + hold stands for it.</param>
+    private sealed record GameRun(double FirstFrame, double LevelReady, double Interactive, double SplashHold, double HoldOver, bool HoldOverEstimated);
 
     /// <summary>One start of the game on a fresh data folder until a throw is permitted, read back from its log.</summary>
     private static GameRun RunGame(WholeProcess.Command game, string display)
@@ -87,6 +92,7 @@ internal static partial class StartupBench
             var lines = File.Exists(log) ? File.ReadAllLines(log) : [];
             var reached = new Dictionary<string, double>(StringComparer.Ordinal);
             var hold = double.NaN;
+            var holdOver = double.NaN;
             foreach (var line in lines)
             {
                 if (MilestoneLine().Match(line) is { Success: true } m)
@@ -97,11 +103,18 @@ internal static partial class StartupBench
                 {
                     hold = double.Parse(s.Groups["s"].Value, CultureInfo.InvariantCulture) * 1000;
                 }
+                else if (HoldOverLine().Match(line) is { Success: true } o)
+                {
+                    holdOver = double.Parse(o.Groups["ms"].Value, CultureInfo.InvariantCulture);
+                }
             }
             double At(string name) => reached.TryGetValue(name, out var ms)
                 ? ms
                 : throw new InvalidOperationException($"The game's log has no \"{name}\" milestone:\n{output}\n{string.Join('\n', lines)}");
-            return new GameRun(At(Milestones.FirstFrame), At(Milestones.LevelReady), At(Milestones.FirstThrowPermitted), hold);
+            var first = At(Milestones.FirstFrame);
+            // A build from before the line was logged: its hold ran from the first frame.
+            var estimated = double.IsNaN(holdOver);
+            return new GameRun(first, At(Milestones.LevelReady), At(Milestones.FirstThrowPermitted), hold, estimated ? first + hold : holdOver, estimated);
         }
         finally
         {
@@ -114,6 +127,9 @@ internal static partial class StartupBench
 
     [GeneratedRegex(@"\[Info\] Milestone (?<name>[a-z ]+): (?<ms>-?\d+) ms after process start$")]
     private static partial Regex MilestoneLine();
+
+    [GeneratedRegex(@"\[Info\] Splash hold over: (?<ms>\d+) ms after process start")]
+    private static partial Regex HoldOverLine();
 
     [GeneratedRegex(@"\[Info\] Splash up for (?<s>[0-9.]+) s")]
     private static partial Regex SplashLine();

@@ -77,6 +77,8 @@ public sealed class GameManager : Behaviour
     public Vector3 BALL_LAUNCH_POS;
 
     private InputManager? m_input_manager;
+    private bool m_room_built;
+    private bool m_play_begun;
 
     /// <summary>Raised when a new hi score is reached.</summary>
     public event GameEvent? onNewHighScore;
@@ -109,13 +111,13 @@ public sealed class GameManager : Behaviour
     public bool MenuHidden => m_menu_hidden;
 
     /// <summary>
-    /// Reads true when no rewind or throw is in progress, no menu, popup or dialog is open and no
-    /// block is set; writing sets whether the menus are hidden.
+    /// Reads true when no rewind or throw is in progress, no menu, popup or dialog is open, no block
+    /// is set and the splash is not covering the room; writing sets whether the menus are hidden.
     /// </summary>
     public bool TossingPermitted
     {
         get => !m_rewind_in_progress && !m_toss_in_progress && m_menu_hidden && !m_popup_showing && !transient_input_block
-            && !UtilityPlatformManager.DialogShowing;
+            && !UtilityPlatformManager.DialogShowing && !SplashManagerBehavior.Covering;
         set => m_menu_hidden = value;
     }
 
@@ -163,8 +165,6 @@ public sealed class GameManager : Behaviour
             }
             UserdataManager.setAudio();
         }
-        // The loading screen's camera has no audio listener in this engine: the one audio package plays for every scene.
-        Audio.Current.Play("Crumple");
         m_input_manager = FindObjectOfType<InputManager>();
         if (m_input_manager is not null)
         {
@@ -210,19 +210,60 @@ public sealed class GameManager : Behaviour
         setupPrototypeBall(m_active_ball_name);
         createNewBall();
         setupLevel();
-
-        Audio.Current.PlayPlaylist(m_current_level_name);
-
-        if (Replays.Playing)
+        if (!Replays.Playing)
         {
-            Milestones.Reach(Milestones.LevelReady);
-            yield break;
+            UserdataManager.recordABTestGroup(RemoteSettings.AbGroupName.Read());
+            UserdataManager.recordAimAssist(RemoteSettings.AimAssistAmount.Read());
+            // Its cards wait until a throw is permitted, so behind the splash it only gets ready.
+            MissionManager.startMissionSystem();
         }
-        UserdataManager.recordABTestGroup(RemoteSettings.AbGroupName.Read());
-        UserdataManager.recordAimAssist(RemoteSettings.AimAssistAmount.Read());
-        AdManager.attemptShowBannerAd("gameplay");
-        MissionManager.startMissionSystem();
+        m_room_built = true;
         Milestones.Reach(Milestones.LevelReady);
+        // On the first start the room is made ready behind the splash, and what it sounds and shows begins when the splash lifts.
+        if (!SplashManagerBehavior.Covering)
+        {
+            beginPlay();
+        }
+    }
+
+    /// <summary>The room's sound, its music and the banner: from the moment the room shows.</summary>
+    private void beginPlay()
+    {
+        m_play_begun = true;
+        // The loading screen's camera has no audio listener in this engine: the one audio package plays for every scene.
+        Audio.Current.Play("Crumple");
+        Audio.Current.PlayPlaylist(m_current_level_name);
+        if (!Replays.Playing)
+        {
+            AdManager.attemptShowBannerAd("gameplay");
+        }
+    }
+
+    // Whatever took the splash away without telling the room (it went with its scene), the room's play still begins.
+    protected override void Update()
+    {
+        if (m_room_built && !m_play_begun && !SplashManagerBehavior.Covering)
+        {
+            beginPlay();
+        }
+    }
+
+    /// <summary>
+    /// The room is built, its HUD up and its first ball in place: the splash over it may go.
+    /// </summary>
+    public bool RoomPrepared => m_room_built && ReadyBall?.GetComponent<BallBehavior>() is not { m_entering_scene: true };
+
+    /// <summary>The splash over the room has gone: a ball already in place may be thrown from now on.</summary>
+    public void splashLifted()
+    {
+        if (m_room_built && !m_play_begun)
+        {
+            beginPlay();
+        }
+        if (ReadyBall?.GetComponent<BallBehavior>() is { m_entering_scene: false } && TossingPermitted)
+        {
+            Milestones.Reach(Milestones.FirstThrowPermitted);
+        }
     }
 
     protected override void OnDestroy()
@@ -689,6 +730,11 @@ public sealed class GameManager : Behaviour
 
     public void backbuttonPressed()
     {
+        // The room behind the splash is not the player's yet.
+        if (SplashManagerBehavior.Covering)
+        {
+            return;
+        }
         if (Replays.Playing)
         {
             Replays.Stop();
@@ -724,7 +770,7 @@ public sealed class GameManager : Behaviour
     /// </summary>
     public bool windowCloseRequested()
     {
-        if (m_current_state.score <= 0 || UtilityPlatformManager.DialogShowing || !UtilityPlatformManager.DialogsAvailable)
+        if (m_current_state.score <= 0 || UtilityPlatformManager.DialogShowing || !UtilityPlatformManager.DialogsAvailable || SplashManagerBehavior.Covering)
         {
             return false;
         }

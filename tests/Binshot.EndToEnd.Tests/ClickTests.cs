@@ -19,7 +19,8 @@ public sealed class ClickTests(ITestOutputHelper output)
         // No start-up interstitial over the menu button: this test is about the clicks.
         var app = screen!.StartApp("--window", "540x960", "--frames", "1500", "--seed", "5", "--no-ads");
         var log = Path.Combine(app.DataDir, "state", "binshot.log");
-        Assert.True(WaitForLog(log, "HUD ready", 60), "the level never came up");
+        // The room is the player's once the splash has gone and a throw is permitted.
+        Assert.True(WaitForLog(log, "Milestone first throw permitted", 60), "the level never came up");
         Thread.Sleep(500);
         var window = screen.FocusAppWindow();
 

@@ -112,7 +112,7 @@ public sealed class FeedbackScreenshotTests(ITestOutputHelper output)
         var app = screen.StartApp(prepare, "--window", "540x960", "--no-ads", "--frames", "1500", "--screenshot", path, "--screenshot-at", moment);
         var log = Path.Combine(app.DataDir, "state", "binshot.log");
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (!(File.Exists(log) && File.ReadAllText(log).Contains("HUD ready", StringComparison.Ordinal)) && waited.Elapsed.TotalSeconds < 60)
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains("Milestone first throw permitted", StringComparison.Ordinal)) && waited.Elapsed.TotalSeconds < 60)
         {
             Thread.Sleep(100);
         }

@@ -21,7 +21,8 @@ public sealed class MenuClickTests(ITestOutputHelper output)
         var shot = Path.Combine(Path.GetTempPath(), $"binshot-menu-{Guid.NewGuid():N}.png");
         var app = screen!.StartApp("--window", "540x960", "--frames", "1500", "--seed", "4", "--no-ads", "--screenshot", shot);
         var log = Path.Combine(app.DataDir, "state", "binshot.log");
-        Assert.True(WaitForLog(log, "HUD ready", 1, 60), "the level never came up");
+        // The room is the player's once the splash has gone and a throw is permitted.
+        Assert.True(WaitForLog(log, "Milestone first throw permitted", 1, 60), "the level never came up");
         Thread.Sleep(500);
         var window = screen.FocusAppWindow();
 

@@ -46,7 +46,7 @@ public sealed partial class StatisticsTests(ITestOutputHelper output)
         var shot = Path.Combine(Path.GetTempPath(), $"binshot-statistics-{Guid.NewGuid():N}.png");
         var app = screen!.StartApp(WriteTwoWeeksOfPlay, "--window", "540x960", "--frames", "1500", "--seed", "4", "--no-ads", "--screenshot", shot);
         var log = Path.Combine(app.DataDir, "state", "binshot.log");
-        Assert.True(MenuClickTests.WaitForLog(log, "HUD ready", 1, 60), "the level never came up");
+        Assert.True(MenuClickTests.WaitForLog(log, "Milestone first throw permitted", 1, 60), "the level never came up");
         Thread.Sleep(500);
         var window = screen.FocusAppWindow();
 

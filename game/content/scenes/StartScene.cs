@@ -96,6 +96,7 @@ public static class StartScene
             ipad_texture = IpadSplash,
             iphone_texture = IphoneSplash,
             iphone5_texture = Iphone5Splash,
+            splash_ground = SplashGround,
         });
         new GameObject("Service Manager").AddComponent<ServiceManager>();
         new GameObject("Time Tracker").AddComponent<TimeTracker>();

@@ -97,7 +97,9 @@ public sealed class AutoplayTests
     [Fact]
     public void Steady_frames_with_two_fires_burning_allocate_nothing()
     {
-        using var host = new HeadlessHost(seed: 11, content: GameContent.Install);
+        // A frame that writes the save has recorded an event (a mission moving on), not a steady one.
+        var store = new Binshot.Game.Tests.Support.RecordingStore();
+        using var host = new HeadlessHost(seed: 11, store: store, content: GameContent.Install);
         SplashManagerBehavior.s_requested_level = Binshot.Game.Content.Rooms.MediumRoom.Name;
         var driver = AutoplayDriver.Create(int.MaxValue);
         host.LoadScene(StartScene.Name);
@@ -123,10 +125,11 @@ public sealed class AutoplayTests
         {
             var before = Quiet(manager);
             var idle = host.Input.Idle;
+            var writes = store.Writes.Count;
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-            if (before is { } state && !(idle && !host.Input.Idle) && Quiet(manager) == state)
+            if (before is { } state && !(idle && !host.Input.Idle) && Quiet(manager) == state && store.Writes.Count == writes)
             {
                 steady++;
                 allocated += bytes;

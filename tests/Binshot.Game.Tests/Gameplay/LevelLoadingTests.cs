@@ -24,28 +24,116 @@ public sealed class LevelLoadingTests : IDisposable
 
     public void Dispose() => m_host.Dispose();
 
+    /// <summary>The frame of the first log line containing <paramref name="text"/>.</summary>
+    private int FrameLogged(string text) => m_host.Logs.First(l => l.Condition.Contains(text, StringComparison.Ordinal)).Frame;
+
     [Fact]
-    public void The_first_start_shows_the_splash_then_opens_Easy_behind_the_loading_screen_and_stores_it()
+    public void The_first_start_prepares_Easy_behind_the_splash_and_shows_it_ready_to_throw_when_the_hold_ends()
     {
+        var scenes = new List<string>();
+        SceneManager.SceneLoaded += (scene, _) => scenes.Add(scene.Name);
         m_host.LoadScene(StartScene.Name);
-        Assert.NotNull(EngineObject.FindObjectOfType<SplashManagerBehavior>());
+        var splash = EngineObject.FindObjectOfType<SplashManagerBehavior>()!;
 
-        m_host.RunUntil(() => SceneManager.GetSceneByName(LevelLoader.loading_level_name) is not null, 300, "the loading screen appears");
-        Assert.Null(SceneManager.GetSceneByName(StartScene.Name));
-        Assert.NotEmpty(GameObject.FindGameObjectsWithTag(LevelLoader.LOADING_TAG));
-        Assert.True(LevelLoader.isLoadingInProgress());
+        m_host.RunUntil(() => GameManager.getInstance() is { RoomPrepared: true }, 300, "Easy is ready behind the splash");
 
-        m_host.RunUntil(() => GameManager.getInstance().IsAlive() && !LevelLoader.isLoadingInProgress(), 300, "Easy reports that it is ready");
-        m_host.RunFrame();
-
-        Assert.Empty(GameObject.FindGameObjectsWithTag(LevelLoader.LOADING_TAG));
-        Assert.NotNull(SceneManager.GetSceneByName("Easy"));
+        // Built, its HUD and sounds loaded and its ball in place, while the splash is still up.
+        Assert.True(Time.RealSeconds < splash.splash_time, $"ready after {Time.RealSeconds:0.00} s");
+        Assert.True(SplashManagerBehavior.Covering);
+        Assert.NotNull(SceneManager.GetSceneByName(StartScene.Name));
         Assert.NotNull(SceneManager.GetSceneByName(HudScene.Name));
         Assert.NotNull(GameObject.Find(GameManager.AUDIO_OBJECT_NAME));
+        var game = GameManager.getInstance()!;
+        Assert.Equal(game.BALL_START_POS, game.ReadyBall!.Transform.Position);
+        Assert.False(game.TossingPermitted);
+        // The room's own camera has taken over; the splash is drawn through it, above every renderer of the room.
+        Assert.Equal("Easy", Camera.Main!.GameObject.Scene!.Name);
+        Assert.Equal(int.MaxValue, splash.splash_texture!.SortingOrder);
+
+        m_host.RunUntil(() => !SplashManagerBehavior.Covering, 120, "the splash lifts");
+        Assert.True(game.TossingPermitted);
+        Assert.Equal(FrameLogged("Splash hold over"), FrameLogged("Milestone first throw permitted"));
+        m_host.RunFrame();
+
+        Assert.Null(SceneManager.GetSceneByName(StartScene.Name));
+        Assert.DoesNotContain(LevelLoader.loading_level_name, scenes);
+        Assert.Equal("Easy", SceneManager.ActiveScene!.Name);
         Assert.Equal("Easy", LevelLoader.incomingLevel());
         Assert.Equal("Easy", UserdataManager.getCurrentLevel());
         Assert.Equal("Easy", UserdataManager.getStartingLevel());
         Assert.Single(EngineObject.FindObjectsOfType<LevelLoader>());
+        Assert.Same(game.ReadyBall, GameManager.getInstance()!.ReadyBall);
+    }
+
+    [Fact]
+    public void The_room_behind_the_splash_takes_no_input_and_starts_its_play_only_when_it_shows()
+    {
+        m_host.LoadScene(StartScene.Name);
+        var services = EngineObject.FindObjectOfType<ServiceManager>()!;
+        m_host.RunUntil(() => services.StartupComplete, 60, "the services are up");
+        m_host.Store.SetInt(UserdataManager.StorageFields.REPORT_TOSS_EVENTS, 1);
+        m_host.RunUntil(() => GameManager.getInstance() is { RoomPrepared: true }, 300, "Easy is ready behind the splash");
+        var game = GameManager.getInstance()!;
+        var ball = game.ReadyBall!.GetComponent<BallBehavior>()!;
+        // A streak to lose: closing the window in play would ask first.
+        game.m_current_state.score = 3;
+        var launch = Camera.Main!.WorldToScreenPoint(game.BALL_START_POS);
+        var from = new Microsoft.Xna.Framework.Vector2(launch.X, launch.Y);
+
+        // A flick on the ball, the throw keys, the back key and the window's close button, all on the splash.
+        m_host.Input.Flick(from, from + new Microsoft.Xna.Framework.Vector2(0f, 300f), 0.2f);
+        m_host.RunUntil(() => m_host.Input.Idle, 60, "the flick is made");
+        m_host.Input.Tap(Microsoft.Xna.Framework.Input.Keys.Space).Tap(Microsoft.Xna.Framework.Input.Keys.Escape);
+        m_host.RunUntil(() => m_host.Input.Idle, 60, "the keys are tapped");
+        Assert.False(Application.CloseRequested?.Invoke() ?? false);
+        Assert.True(SplashManagerBehavior.Covering, "the splash is still up");
+
+        Assert.Equal(BallState.Ready, ball.m_state);
+        Assert.True(game.MenuHidden);
+        Assert.False(UtilityPlatformManager.DialogShowing);
+        Assert.Equal(0, m_host.Audio.CountOf("Crumple"));
+        Assert.Null(m_host.Audio.CurrentPlaylist);
+        var hud = EngineObject.FindObjectOfType<HUDRelay>()!;
+        Assert.False(hud.m_mission_notification_showing);
+
+        m_host.RunUntil(() => !SplashManagerBehavior.Covering, 120, "the splash lifts");
+        var lifted = Time.Seconds;
+        // The first mission's card and its calm wind come in the very frame the room shows.
+        Assert.True(hud.m_mission_notification_showing);
+        Assert.Equal(0f, game.m_wind);
+        Assert.Equal(1, m_host.Audio.CountOf("Crumple"));
+        Assert.Equal("Easy", m_host.Audio.CurrentPlaylist);
+        hud.closeMissionCard();
+
+        m_host.RunSeconds(0.5f);
+        m_host.Input.Flick(from, from + new Microsoft.Xna.Framework.Vector2(0f, 300f), 0.2f);
+        m_host.RunUntil(() => ball.m_state == BallState.Tossed, 60, "a flick after the splash throws");
+        // Pondering is the time the player could see the ball, not the time it waited behind the splash.
+        // (The frame the splash lifts in counts: the room is drawn at its end.)
+        Assert.InRange(game.time_spent_pondering, 0.4f, Time.Seconds - lifted + HeadlessHost.FrameSeconds + 0.001f);
+    }
+
+    [Fact]
+    public void A_replay_asked_for_at_start_opens_after_the_splash_behind_the_loading_screen()
+    {
+        var record = new ReplayRecord { level = "Easy", hi_score_before = 1 };
+        record.throws.Add(new ReplayThrow { wait_frames = 30, swipe = new Microsoft.Xna.Framework.Vector2(0f, 5f), made = true, frame_times = { 1f / 60f } });
+        UserdataManager.setReplay("Easy", record.Encode());
+        Replays.s_requested_level = "Easy";
+        var covered = false;
+
+        m_host.LoadScene(StartScene.Name);
+        m_host.RunUntil(() =>
+        {
+            covered |= SplashManagerBehavior.Covering;
+            return SceneManager.GetSceneByName(LevelLoader.loading_level_name) is not null;
+        }, 300, "the loading screen appears");
+
+        Assert.True(Replays.Playing);
+        Assert.False(covered, "no room was prepared behind the splash");
+        Assert.True(FrameLogged("Splash hold over") < m_host.Frame);
+        m_host.RunUntil(() => GameManager.getInstance().IsAlive() && !LevelLoader.isLoadingInProgress(), 300, "the replay's room is up");
+        Assert.Empty(GameObject.FindGameObjectsWithTag(LevelLoader.LOADING_TAG));
     }
 
     [Fact]

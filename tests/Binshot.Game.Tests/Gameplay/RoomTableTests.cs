@@ -44,18 +44,17 @@ public sealed class RoomTableTests
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void The_level_opens_behind_the_loading_screen(string level)
+    public void The_level_opens_behind_the_splash_ready_to_throw(string level)
     {
         using var host = new HeadlessHost(5, null, GameContent.Install);
         SplashManagerBehavior.s_requested_level = level;
         host.LoadScene(Binshot.Game.Content.Scenes.StartScene.Name);
 
-        host.RunUntil(() => SceneManager.GetSceneByName(level) is not null && GameObject.FindGameObjectsWithTag(LevelLoader.LOADING_TAG).Length > 0,
-            600, "the room loads under the loading screen");
-        host.RunUntil(() => GameManager.getInstance().IsAlive() && !LevelLoader.isLoadingInProgress(), 600, "the room reports that it is ready");
-        host.RunFrame();
+        host.RunUntil(() => GameManager.getInstance() is { RoomPrepared: true }, 600, "the room is ready behind the splash");
+        Assert.True(SplashManagerBehavior.Covering);
+        host.RunUntil(() => !SplashManagerBehavior.Covering, 600, "the splash lifts");
 
-        Assert.Empty(GameObject.FindGameObjectsWithTag(LevelLoader.LOADING_TAG));
+        Assert.True(GameManager.getInstance()!.TossingPermitted);
         Assert.Equal(level, GameManager.getInstance()!.m_current_level_name);
         Assert.Equal(level, UserdataManager.getCurrentLevel());
         Assert.DoesNotContain(host.Logs, l => l.Kind is LogKind.Error or LogKind.Exception);
