@@ -7,8 +7,8 @@ namespace Binshot.Bench;
 /// CPU seconds of the whole process for 600 frames at 720x1280: the game idling in the Easy room
 /// (counted from the first frame a throw is permitted) against a bare MonoGame window clearing and
 /// presenting (counted after 60 frames to settle), and the bare window drawing one opaque picture
-/// over the whole window each frame (the least a game showing a room must draw), in turn on one
-/// virtual screen.
+/// over the whole window each frame (the least a game showing a room must draw), sampled smoothly
+/// and sampled nearest (what software GL draws cheapest), in turn on one virtual screen.
 /// `dotnet run --project bench -c Release -- frame-cost [--runs N] [--game "[NAME=VALUE …] PATH"]…`
 /// </summary>
 internal static partial class FrameCostBench
@@ -25,6 +25,7 @@ internal static partial class FrameCostBench
 
         var bareCpu = new List<double>();
         var pictureCpu = new List<double>();
+        var nearestCpu = new List<double>();
         var gameCpu = games.Select(_ => new List<double>()).ToList();
         for (var round = 0; round < runs; round++)
         {
@@ -38,7 +39,9 @@ internal static partial class FrameCostBench
                     bareCpu.Add(cpu);
                     var (withPicture, pictureWall) = Cost(WholeProcess.Run(bare, display.Name, ["--window", WholeProcess.Window, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--picture"], s_timeout));
                     pictureCpu.Add(withPicture);
-                    line += string.Create(CultureInfo.InvariantCulture, $"  bare {cpu:0.000} s CPU ({wall:0.0} s wall)  bare+picture {withPicture:0.000} s CPU ({pictureWall:0.0} s wall)");
+                    var (nearest, nearestWall) = Cost(WholeProcess.Run(bare, display.Name, ["--window", WholeProcess.Window, "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--picture", "--sampler", "point"], s_timeout));
+                    nearestCpu.Add(nearest);
+                    line += string.Create(CultureInfo.InvariantCulture, $"  bare {cpu:0.000} s CPU ({wall:0.0} s wall)  bare+picture {withPicture:0.000} s ({pictureWall:0.0} s)  nearest {nearest:0.000} s ({nearestWall:0.0} s)");
                     continue;
                 }
                 var dataDir = WholeProcess.NewDataDir();
@@ -60,6 +63,8 @@ internal static partial class FrameCostBench
         Console.WriteLine($"{"bare window, CPU s for " + Frames + " frames",-48} {WholeProcess.Spread(bareCpu, "0.000")}");
         Console.WriteLine($"{"bare window + one picture, CPU s",-48} {WholeProcess.Spread(pictureCpu, "0.000")}");
         Console.WriteLine($"{"  ratio, bare + picture / bare",-48} {WholeProcess.Spread(pictureCpu.Select((c, i) => c / bareCpu[i]).ToList(), "0.00")}");
+        Console.WriteLine($"{"bare window + one picture sampled nearest, CPU s",-48} {WholeProcess.Spread(nearestCpu, "0.000")}");
+        Console.WriteLine($"{"  ratio, bare + nearest picture / bare",-48} {WholeProcess.Spread(nearestCpu.Select((c, i) => c / bareCpu[i]).ToList(), "0.00")}");
         for (var g = 0; g < games.Count; g++)
         {
             Console.WriteLine($"game: {games[g].Label}");
@@ -67,6 +72,11 @@ internal static partial class FrameCostBench
             Console.WriteLine($"  {"CPU ms per frame",-46} {WholeProcess.Spread(gameCpu[g].Select(c => c * 1000 / Frames).ToList(), "0.00")}");
             Console.WriteLine($"  {"ratio, game / bare (pair by pair)",-46} {WholeProcess.Spread(gameCpu[g].Select((c, i) => c / bareCpu[i]).ToList(), "0.00")}   goal <= 1.30");
             Console.WriteLine($"  {"ratio, game / bare + picture",-46} {WholeProcess.Spread(gameCpu[g].Select((c, i) => c / pictureCpu[i]).ToList(), "0.00")}");
+            Console.WriteLine($"  {"ratio, game / bare + nearest picture",-46} {WholeProcess.Spread(gameCpu[g].Select((c, i) => c / nearestCpu[i]).ToList(), "0.00")}");
+            if (g > 0)
+            {
+                Console.WriteLine($"  {"ratio, this build / the first (pair by pair)",-46} {WholeProcess.Spread(gameCpu[g].Select((c, i) => c / gameCpu[0][i]).ToList(), "0.00")}");
+            }
         }
         Console.WriteLine($"load average at the end: {WholeProcess.LoadAverage()}");
     }

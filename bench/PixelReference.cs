@@ -148,6 +148,42 @@ internal static class PixelReference
         }
     }
 
+    /// <summary>
+    /// Compares two shots of one size, every pixel: how many differ at all, how many by more than the
+    /// tolerance, and the largest difference. `pixel-diff A.png B.png [WHERE.png]` (WHERE: the first shot
+    /// dimmed, pixels that differ in red); exit code 1 when they differ by more.
+    /// </summary>
+    public static int Diff(string first, string second, string? where = null)
+    {
+        using var a = SKBitmap.Decode(first) ?? throw new InvalidOperationException($"{first} could not be read.");
+        using var b = SKBitmap.Decode(second) ?? throw new InvalidOperationException($"{second} could not be read.");
+        if (a.Width != b.Width || a.Height != b.Height)
+        {
+            Console.WriteLine($"The shots differ in size: {a.Width}x{a.Height} and {b.Width}x{b.Height}.");
+            return 1;
+        }
+        var (changed, beyond, worst) = (0, 0, 0);
+        using var map = new SKBitmap(new SKImageInfo(a.Width, a.Height, SKColorType.Rgba8888, SKAlphaType.Opaque));
+        for (var y = 0; y < a.Height; y++)
+        {
+            for (var x = 0; x < a.Width; x++)
+            {
+                var pixel = a.GetPixel(x, y);
+                var distance = Distance(pixel, b.GetPixel(x, y));
+                worst = Math.Max(worst, distance);
+                changed += distance > 0 ? 1 : 0;
+                beyond += distance > Tolerance ? 1 : 0;
+                map.SetPixel(x, y, distance > 0 ? new SKColor(255, 0, 0) : new SKColor((byte)(pixel.Red / 3), (byte)(pixel.Green / 3), (byte)(pixel.Blue / 3)));
+            }
+        }
+        if (where is not null)
+        {
+            Save(map, where);
+        }
+        Console.WriteLine($"{changed} of {a.Width * a.Height} pixels differ, {beyond} by more than {Tolerance}; largest difference {worst}.");
+        return beyond > a.Width * a.Height * AllowedShare ? 1 : 0;
+    }
+
     /// <summary>The largest difference of one colour channel.</summary>
     public static int Distance(SKColor a, SKColor b) =>
         Math.Max(Math.Abs(a.Red - b.Red), Math.Max(Math.Abs(a.Green - b.Green), Math.Abs(a.Blue - b.Blue)));

@@ -41,6 +41,11 @@ public static class Program
             Environment.ExitCode = PixelReference.Compare(args);
             return;
         }
+        if (args.Length > 2 && args[0] == "pixel-diff")
+        {
+            Environment.ExitCode = PixelReference.Diff(args[1], args[2], args.Length > 3 ? args[3] : null);
+            return;
+        }
         if (args.Length > 0 && args[0] == "fire")
         {
             FireScenario.Run(args.Length > 1 && int.TryParse(args[1], out var rounds) && rounds > 0 ? rounds : 7);

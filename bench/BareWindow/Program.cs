@@ -8,10 +8,14 @@ namespace Binshot.Bench.BareWindow;
 /// <summary>
 /// A MonoGame DesktopGL window that clears and presents, nothing else: what a window costs on this
 /// machine, for the game to be measured against.
-/// Arguments: [--window WxH] [--frames N] [--picture]. Without --frames it exits after its first
-/// frame; with it, after 60 frames to settle it counts N frames and prints their CPU time. With
-/// --picture each frame also draws one opaque picture over the whole window: the least any game
-/// that shows a room must draw.
+/// Arguments: [--window WxH] [--frames N] [--picture] [picture options]. Without --frames it exits
+/// after its first frame; with it, after 60 frames to settle it counts N frames and prints their CPU
+/// time. With --picture each frame also draws one opaque picture over the whole window: the least any
+/// game that shows a room must draw. The picture options isolate what the GL driver charges for:
+/// --sampler point|linear, --blend opaque|alpha|premultiplied, --tint (a colour other than white),
+/// --tiles N (the picture as N×N quads), --layers N (N pictures over each other),
+/// --target (drawn into a window-sized target, which is then drawn into the window); --depth gives the
+/// window a depth buffer, as MonoGame does by default (the game's window has none).
 /// </summary>
 public sealed class BareWindowGame : Game
 {
@@ -20,16 +24,26 @@ public sealed class BareWindowGame : Game
     private readonly GraphicsDeviceManager m_graphics;
     private readonly int m_frames;
     private readonly bool m_picture;
+    private readonly PictureOptions m_how;
     private SpriteBatch? m_batch;
     private Texture2D? m_texture;
     private int m_presented;
     private TimeSpan m_cpuAtStart;
     private Stopwatch? m_wall;
 
-    public BareWindowGame(int width, int height, int frames, bool picture)
+    private RenderTarget2D? m_target;
+
+    /// <summary>How the picture is drawn.</summary>
+    public sealed record PictureOptions(SamplerState Sampler, BlendState Blend, bool Tint, int Tiles, int Layers, bool ViaTarget, bool Depth = false)
+    {
+        public static PictureOptions Default => new(SamplerState.LinearClamp, BlendState.Opaque, false, 1, 1, false);
+    }
+
+    public BareWindowGame(int width, int height, int frames, bool picture, PictureOptions? how = null)
     {
         m_frames = frames;
         m_picture = picture;
+        m_how = how ?? PictureOptions.Default;
         // The same settings as the game's window host.
         m_graphics = new GraphicsDeviceManager(this)
         {
@@ -39,6 +53,10 @@ public sealed class BareWindowGame : Game
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
         };
+        if (!m_how.Depth)
+        {
+            m_graphics.PreferredDepthStencilFormat = DepthFormat.None;
+        }
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
         Window.Title = "Bare window";
@@ -47,11 +65,24 @@ public sealed class BareWindowGame : Game
     public static int Main(string[] args)
     {
         var (width, height, frames, picture) = (720, 1280, 0, false);
+        var how = PictureOptions.Default;
         for (var i = 0; i < args.Length; i += 2)
         {
-            if (args[i] == "--picture")
+            if (args[i] == "--depth")
+            {
+                how = how with { Depth = true };
+                i--;
+                continue;
+            }
+            if (args[i] is "--picture" or "--tint" or "--target")
             {
                 picture = true;
+                how = args[i] switch
+                {
+                    "--tint" => how with { Tint = true },
+                    "--target" => how with { ViaTarget = true },
+                    _ => how,
+                };
                 i--;
                 continue;
             }
@@ -70,12 +101,25 @@ public sealed class BareWindowGame : Game
                 case "--frames":
                     frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
                     break;
+                case "--sampler":
+                    how = how with { Sampler = args[i + 1] == "point" ? SamplerState.PointClamp : SamplerState.LinearClamp };
+                    break;
+                case "--blend":
+                    how = how with { Blend = args[i + 1] switch { "alpha" => BlendState.NonPremultiplied, "premultiplied" => BlendState.AlphaBlend, _ => BlendState.Opaque } };
+                    break;
+                case "--tiles":
+                    how = how with { Tiles = Math.Max(1, int.Parse(args[i + 1], CultureInfo.InvariantCulture)) };
+                    break;
+                case "--layers":
+                    how = how with { Layers = Math.Max(1, int.Parse(args[i + 1], CultureInfo.InvariantCulture)) };
+                    break;
                 default:
-                    Console.Error.WriteLine($"Unknown argument {args[i]}; expected --window WxH, --frames N or --picture.");
+                    Console.Error.WriteLine($"Unknown argument {args[i]}; expected --window WxH, --frames N, --picture, --sampler point|linear, --blend opaque|alpha|premultiplied, --tint, --tiles N, --layers N, --target or --depth.");
                     return 1;
             }
+            picture |= args[i] is "--sampler" or "--blend" or "--tiles" or "--layers";
         }
-        using var game = new BareWindowGame(width, height, frames, picture);
+        using var game = new BareWindowGame(width, height, frames, picture, how);
         game.Run();
         return 0;
     }
@@ -101,15 +145,42 @@ public sealed class BareWindowGame : Game
         m_texture = new Texture2D(GraphicsDevice, width, height);
         m_texture.SetData(pixels);
         m_batch = new SpriteBatch(GraphicsDevice);
+        if (m_how.ViaTarget)
+        {
+            m_target = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        }
     }
 
     protected override void Draw(GameTime gameTime)
     {
+        if (m_target is not null)
+        {
+            GraphicsDevice.SetRenderTarget(m_target);
+        }
         GraphicsDevice.Clear(Color.CornflowerBlue);
         if (m_batch is not null && m_texture is not null)
         {
-            m_batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
-            m_batch.Draw(m_texture, Vector2.Zero, Color.White);
+            m_batch.Begin(SpriteSortMode.Deferred, m_how.Blend, m_how.Sampler);
+            var tint = m_how.Tint ? new Color(250, 250, 250) : Color.White;
+            var (tileW, tileH) = (m_texture.Width / m_how.Tiles, m_texture.Height / m_how.Tiles);
+            for (var layer = 0; layer < m_how.Layers; layer++)
+            {
+                for (var ty = 0; ty < m_how.Tiles; ty++)
+                {
+                    for (var tx = 0; tx < m_how.Tiles; tx++)
+                    {
+                        var part = new Rectangle(tx * tileW, ty * tileH, tileW, tileH);
+                        m_batch.Draw(m_texture, new Vector2(part.X, part.Y), part, tint);
+                    }
+                }
+            }
+            m_batch.End();
+        }
+        if (m_target is not null)
+        {
+            GraphicsDevice.SetRenderTarget(null);
+            m_batch!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, m_how.Sampler);
+            m_batch.Draw(m_target, Vector2.Zero, Color.White);
             m_batch.End();
         }
         base.Draw(gameTime);

@@ -123,6 +123,8 @@ public sealed class WindowHost : Game
             HardwareModeSwitch = false,
             IsFullScreen = options.Fullscreen,
             PreferMultiSampling = false,
+            // Everything is drawn in order, in 2D: a depth buffer would only be cleared every frame.
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
         m_windowedSize = new Point(m_graphics.PreferredBackBufferWidth, m_graphics.PreferredBackBufferHeight);
         IsFixedTimeStep = false;

@@ -24,6 +24,9 @@ public abstract class Renderer : Component, IColorTarget
     /// <summary>Whether this pass's drawing covers what is under it entirely, so it needs no blending.</summary>
     internal virtual bool DrawsOpaque(RenderContext context) => false;
 
+    /// <summary>Whether this pass's drawing maps every texel onto one pixel, so nearest sampling draws the same picture.</summary>
+    internal virtual bool DrawsTexelExact(RenderContext context) => false;
+
     internal long CreationOrder => Order;
 
     /// <summary>Asks the art cache for what the coming draw needs, so missing art is rasterized together.</summary>

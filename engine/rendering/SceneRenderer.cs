@@ -96,18 +96,22 @@ public sealed class SceneRenderer : IDisposable
         var context = m_context;
         Art.Realize();
         BlendState? blend = null;
+        SamplerState? sampler = null;
         foreach (var renderer in renderers)
         {
             // Opaque pictures (a room's backdrop) replace what is under them: no blending to pay for.
             var wanted = renderer.Additive ? s_additive : renderer.DrawsOpaque(context) ? BlendState.Opaque : BlendState.AlphaBlend;
-            if (blend != wanted)
+            // A picture drawn texel for pixel looks the same sampled nearest, which software GL draws far cheaper.
+            var sampling = renderer.DrawsTexelExact(context) ? SamplerState.PointClamp : SamplerState.LinearClamp;
+            if (blend != wanted || sampler != sampling)
             {
                 if (blend is not null)
                 {
                     m_batch.End();
                 }
                 blend = wanted;
-                m_batch.Begin(SpriteSortMode.Deferred, blend, SamplerState.LinearClamp);
+                sampler = sampling;
+                m_batch.Begin(SpriteSortMode.Deferred, blend, sampler);
             }
             Guarded(renderer, static (r, c) => r.Draw(c), context);
             LastDrawCount++;
