@@ -227,25 +227,24 @@ public static class Launcher
 
     private static int RunWindow(HostOptions options)
     {
-        // A window of the size asked for can have its splash drawn before SDL is up (a size past the
-        // fixed maximum is surely shrunk, and its picture would be huge).
+        // What needs neither SDL nor the window starts on workers while SDL starts: the splash (for a
+        // window of the size asked for; a size past the fixed maximum is surely shrunk, and its picture
+        // would be huge), the native layer and the save. The host waits for them before its process-wide
+        // reset, and asks for the sounds once the first frame is up.
         var expected = options.FitToDisplay || options.Fullscreen || WindowSize.Fit(options.WindowWidth, options.WindowHeight, null).Warning is not null
             ? (Microsoft.Xna.Framework.Point?)null
             : new(options.WindowWidth, options.WindowHeight);
-        var splash = Content.Options.Demo ? null : Game.Content.Scenes.StartScene.SplashAheadOf(expected);
-        // The save opens on a worker while SDL starts; the host waits for it before it reads anything stored.
+        var splash = Content.Options.Demo ? null : Task.Run(() => Game.Content.Scenes.StartScene.SplashAheadOf(expected));
+        var native = Task.Run(() => VLCore.Start(new WindowShell(new DesktopUrlOpener()), typeof(Launcher).Assembly));
         var opening = Task.Run(() => (Store: OpenStore(out var notice), Notice: notice));
         try
         {
-            VLCore.Start(new WindowShell(new DesktopUrlOpener()), typeof(Launcher).Assembly);
-            // The sounds are wanted only once the first frame is up.
-            var sounds = Task.Run(() =>
+            var firstFrame = splash is null ? null : (Action<Microsoft.Xna.Framework.Point>)(size => splash.GetAwaiter().GetResult()(size));
+            using var host = new WindowHost(options with { FirstFramePictures = firstFrame }, Content.InstallAndOpen, () =>
             {
-                var bank = new SoundBank();
-                GameSounds.RegisterAll(bank);
-                return bank;
-            });
-            using var host = new WindowHost(options with { FirstFramePictures = splash }, Content.InstallAndOpen, () => opening.GetAwaiter().GetResult(), () => sounds.GetAwaiter().GetResult(), AppIcon.Draw);
+                native.GetAwaiter().GetResult();
+                return opening.GetAwaiter().GetResult();
+            }, AllSounds, AppIcon.Draw);
             if (!ReplayKept())
             {
                 return 1;
@@ -281,6 +280,13 @@ public static class Launcher
                 (opening.Result.Store as IDisposable)?.Dispose();
             }
         }
+    }
+
+    private static SoundBank AllSounds()
+    {
+        var bank = new SoundBank();
+        GameSounds.RegisterAll(bank);
+        return bank;
     }
 
     private static bool IsWindowFailure(Exception e) =>

@@ -22,6 +22,7 @@ internal static partial class StartupBench
         Console.WriteLine($"Start-up: {runs} rounds at {WholeProcess.Window} on display {display.Name}, the bare window and {games.Count} game build(s) in turn; load average {load}");
 
         var bareFrames = new List<double>();
+        var pictureFrames = new List<double>();
         var results = games.Select(_ => new List<GameRun>()).ToList();
         for (var round = 0; round < runs; round++)
         {
@@ -32,9 +33,12 @@ internal static partial class StartupBench
             {
                 if (which < 0)
                 {
-                    var ms = RunBare(bare, display.Name);
+                    var ms = RunBare(bare, display.Name, []);
                     bareFrames.Add(ms);
-                    line += string.Create(CultureInfo.InvariantCulture, $"  bare {ms:0}");
+                    // The floor of any game whose first frame is a picture: one texture uploaded and drawn.
+                    var picture = RunBare(bare, display.Name, ["--picture"]);
+                    pictureFrames.Add(picture);
+                    line += string.Create(CultureInfo.InvariantCulture, $"  bare {ms:0} with a picture {picture:0}");
                 }
                 else
                 {
@@ -48,6 +52,8 @@ internal static partial class StartupBench
 
         Console.WriteLine();
         Console.WriteLine($"{"bare window, first frame (ms)",-52} {WholeProcess.Spread(bareFrames, "0")}");
+        Console.WriteLine($"{"bare window drawing one picture, first frame (ms)",-52} {WholeProcess.Spread(pictureFrames, "0")}");
+        Console.WriteLine($"{"ratio, bare window with the picture / bare",-52} {WholeProcess.Spread(pictureFrames.Select((p, i) => p / bareFrames[i]).ToList(), "0.00")}");
         for (var g = 0; g < games.Count; g++)
         {
             var runsOf = results[g];
@@ -67,9 +73,9 @@ internal static partial class StartupBench
     }
 
     /// <summary>The bare window's first frame, in ms after its process started.</summary>
-    private static double RunBare(WholeProcess.Command bare, string display)
+    private static double RunBare(WholeProcess.Command bare, string display, string[] arguments)
     {
-        var output = WholeProcess.Run(bare, display, [], s_timeout);
+        var output = WholeProcess.Run(bare, display, arguments, s_timeout);
         var match = BareFirstFrame().Match(output);
         return match.Success
             ? double.Parse(match.Groups["ms"].Value, CultureInfo.InvariantCulture)

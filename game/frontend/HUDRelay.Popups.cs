@@ -1,3 +1,4 @@
+using System.Collections;
 using Binshot.Engine;
 using Binshot.Game.Gameplay;
 using Binshot.Game.Progression;
@@ -128,6 +129,21 @@ public sealed partial class HUDRelay
             m_hud_privacy_policy?.SetBool(ON, false);
             return;
         }
+        // Behind the splash it would have finished coming in before the player saw it.
+        if (SplashManagerBehavior.Covering)
+        {
+            StartCoroutine(showPrivacyNoticeAfterSplash());
+            return;
+        }
         m_hud_privacy_policy?.SetBool(ON, true);
+    }
+
+    private IEnumerator showPrivacyNoticeAfterSplash()
+    {
+        yield return new WaitWhile(static () => SplashManagerBehavior.Covering);
+        if (!privacy_policy_hidden)
+        {
+            m_hud_privacy_policy?.SetBool(ON, true);
+        }
     }
 }
