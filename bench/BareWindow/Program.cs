@@ -15,7 +15,9 @@ namespace Binshot.Bench.BareWindow;
 /// --sampler point|linear, --blend opaque|alpha|premultiplied, --tint (a colour other than white),
 /// --tiles N (the picture as N×N quads), --layers N (N pictures over each other),
 /// --target (drawn into a window-sized target, which is then drawn into the window); --depth gives the
-/// window a depth buffer, as MonoGame does by default (the game's window has none).
+/// window a depth buffer, as MonoGame does by default (the game's window has none); --no-clear leaves
+/// out the clear under the picture, which covers every pixel anyway; --sprites N draws N small
+/// half-transparent pictures over it.
 /// </summary>
 public sealed class BareWindowGame : Game
 {
@@ -34,7 +36,7 @@ public sealed class BareWindowGame : Game
     private RenderTarget2D? m_target;
 
     /// <summary>How the picture is drawn.</summary>
-    public sealed record PictureOptions(SamplerState Sampler, BlendState Blend, bool Tint, int Tiles, int Layers, bool ViaTarget, bool Depth = false)
+    public sealed record PictureOptions(SamplerState Sampler, BlendState Blend, bool Tint, int Tiles, int Layers, bool ViaTarget, bool Depth = false, bool Clear = true, int Sprites = 0)
     {
         public static PictureOptions Default => new(SamplerState.LinearClamp, BlendState.Opaque, false, 1, 1, false);
     }
@@ -68,6 +70,12 @@ public sealed class BareWindowGame : Game
         var how = PictureOptions.Default;
         for (var i = 0; i < args.Length; i += 2)
         {
+            if (args[i] == "--no-clear")
+            {
+                how = how with { Clear = false };
+                i--;
+                continue;
+            }
             if (args[i] == "--depth")
             {
                 how = how with { Depth = true };
@@ -110,14 +118,17 @@ public sealed class BareWindowGame : Game
                 case "--tiles":
                     how = how with { Tiles = Math.Max(1, int.Parse(args[i + 1], CultureInfo.InvariantCulture)) };
                     break;
+                case "--sprites":
+                    how = how with { Sprites = Math.Max(0, int.Parse(args[i + 1], CultureInfo.InvariantCulture)) };
+                    break;
                 case "--layers":
                     how = how with { Layers = Math.Max(1, int.Parse(args[i + 1], CultureInfo.InvariantCulture)) };
                     break;
                 default:
-                    Console.Error.WriteLine($"Unknown argument {args[i]}; expected --window WxH, --frames N, --picture, --sampler point|linear, --blend opaque|alpha|premultiplied, --tint, --tiles N, --layers N, --target or --depth.");
+                    Console.Error.WriteLine($"Unknown argument {args[i]}; expected --window WxH, --frames N, --picture, --sampler point|linear, --blend opaque|alpha|premultiplied, --tint, --tiles N, --layers N, --target, --depth, --no-clear or --sprites N.");
                     return 1;
             }
-            picture |= args[i] is "--sampler" or "--blend" or "--tiles" or "--layers";
+            picture |= args[i] is "--sampler" or "--blend" or "--tiles" or "--layers" or "--sprites";
         }
         using var game = new BareWindowGame(width, height, frames, picture, how);
         game.Run();
@@ -157,7 +168,10 @@ public sealed class BareWindowGame : Game
         {
             GraphicsDevice.SetRenderTarget(m_target);
         }
-        GraphicsDevice.Clear(Color.CornflowerBlue);
+        if (m_how.Clear || m_batch is null)
+        {
+            GraphicsDevice.Clear(Color.CornflowerBlue);
+        }
         if (m_batch is not null && m_texture is not null)
         {
             m_batch.Begin(SpriteSortMode.Deferred, m_how.Blend, m_how.Sampler);
@@ -175,6 +189,15 @@ public sealed class BareWindowGame : Game
                 }
             }
             m_batch.End();
+            if (m_how.Sprites > 0)
+            {
+                m_batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+                for (var i = 0; i < m_how.Sprites; i++)
+                {
+                    m_batch.Draw(m_texture, new Vector2(37 + i * 53 % 560, 41 + i * 97 % 1100), new Rectangle(0, 0, 100, 100), Color.White * 0.5f);
+                }
+                m_batch.End();
+            }
         }
         if (m_target is not null)
         {
