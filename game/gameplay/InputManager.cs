@@ -95,6 +95,14 @@ public sealed class InputManager : Behaviour
 
     protected override void Update()
     {
+        // Nothing done on the splash reaches the room behind it, not even a press let go after it has gone.
+        if (SplashManagerBehavior.Covering)
+        {
+            swipe_started = false;
+            m_press_off_ball = false;
+            m_keys_were_free = false;
+            return;
+        }
         // A replay throws for itself; the player's gestures wait, and Esc ends it.
         if (Replays.Playing)
         {

@@ -60,7 +60,7 @@ public sealed class LevelLoader : Behaviour
     /// <summary>True from a load's start until its level reports ready and shows.</summary>
     public static bool isLoadingInProgress() => checkInstance().LoadInProgress;
 
-    /// <summary>Whether the loading screen is up; unlike <see cref="isLoadingInProgress"/>, never makes a loader.</summary>
+    /// <summary>Whether the loading screen (or the splash, on a first start) is up over a level being loaded; unlike <see cref="isLoadingInProgress"/>, never makes a loader.</summary>
     public static bool LoadingScreenUp => s_instance.IsAlive() && s_instance!.LoadInProgress;
 
     public static string incomingLevel() => s_next_level;

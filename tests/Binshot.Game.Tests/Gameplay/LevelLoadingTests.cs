@@ -97,9 +97,17 @@ public sealed class LevelLoadingTests : IDisposable
         Assert.False(hud.m_mission_notification_showing);
         Assert.False(hud.m_hud_privacy_policy!.GetBool(HUDRelay.ON), "the privacy notice waits to come in");
 
+        // A quick flick that starts on the splash just before it goes and ends once the room shows throws nothing either.
+        var hold = EngineObject.FindObjectOfType<SplashManagerBehavior>()!.splash_time;
+        m_host.RunUntil(() => Time.RealSeconds >= hold - 0.15f, 120, "the hold is nearly over");
+        m_host.Input.Press(from).MoveTo(from + new Microsoft.Xna.Framework.Vector2(0f, 20f), 0.05f);
+        m_host.RunUntil(() => m_host.Input.Idle, 60, "the press is made");
         m_host.RunUntil(() => !SplashManagerBehavior.Covering, 120, "the splash lifts");
         var lifted = Time.Seconds;
-        // The first mission's card and its calm wind come in the very frame the room shows.
+        m_host.Input.MoveTo(from + new Microsoft.Xna.Framework.Vector2(0f, 300f), 0.05f).Release();
+        m_host.RunUntil(() => m_host.Input.Idle, 60, "the flick ends");
+        Assert.Equal(BallState.Ready, ball.m_state);
+        // The first mission's card and its calm wind come with the room.
         Assert.True(hud.m_mission_notification_showing);
         Assert.True(hud.m_hud_privacy_policy!.GetBool(HUDRelay.ON));
         Assert.Equal(0f, game.m_wind);
