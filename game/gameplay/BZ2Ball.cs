@@ -126,14 +126,8 @@ public sealed class BZ2Ball : BallBehavior
 
     public override void toss(Vector2 swipe_direction)
     {
-        m_manager ??= FindObjectOfType<GameManager>();
-        if (m_manager is null || !m_manager.TossingPermitted || m_entering_scene || m_has_been_tossed)
+        if (!acceptsSwipe(swipe_direction))
         {
-            return;
-        }
-        if (swipe_direction.LengthSquared() <= 0f || !float.IsFinite(swipe_direction.X) || !float.IsFinite(swipe_direction.Y))
-        {
-            Log.Warning("Swipe without a direction ignored");
             return;
         }
         if (m_manager.m_baskets.Length == 0 || !m_manager.m_baskets[0].IsAlive())

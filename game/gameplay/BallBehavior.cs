@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Binshot.Engine;
 using Microsoft.Xna.Framework;
 
@@ -54,6 +55,23 @@ public abstract class BallBehavior : Behaviour
     /// <summary>Throws the ball along the flick vector.</summary>
     public virtual void toss(Vector2 swipe_direction)
     {
+    }
+
+    /// <summary>Whether a swipe may throw this ball now: the game permits a throw, the ball waits in the hand, and the swipe has a direction.</summary>
+    [MemberNotNullWhen(true, nameof(m_manager))]
+    protected bool acceptsSwipe(Vector2 swipe_direction)
+    {
+        m_manager ??= FindObjectOfType<GameManager>();
+        if (m_manager is null || !m_manager.TossingPermitted || m_entering_scene || m_has_been_tossed)
+        {
+            return false;
+        }
+        if (swipe_direction.LengthSquared() <= 0f || !float.IsFinite(swipe_direction.X) || !float.IsFinite(swipe_direction.Y))
+        {
+            Log.Warning("Swipe without a direction ignored");
+            return false;
+        }
+        return true;
     }
 
     public virtual void recordAsHit(BasketBehavior basket)
