@@ -283,22 +283,32 @@ public sealed class BZ2Ball : BallBehavior
         }
         else if (m_released_from_flight)
         {
-            var rest_z = m_basket_z + 0.5f;
-            if (Transform.Position.Z != rest_z)
-            {
-                var p = Transform.Position;
-                Transform.Position = new Vector3(p.X, p.Y, rest_z);
-                setScale(rest_z);
-            }
+            MoveToRestPlane();
             var planar = new Vector2(instantaneous_velocity.X, instantaneous_velocity.Y).Length();
             m_average_speed = 0.5f * planar + 0.5f * m_average_speed;
         }
     }
 
+    /// <summary>The depth a released throwable comes to rest at: just in front of the basket.</summary>
+    private float RestZ => m_basket_z + 0.5f;
+
+    /// <summary>The basket's depth, or the one the flight was set up with once the basket is gone.</summary>
+    private float BasketZ => m_basket.IsAlive() ? m_basket!.Transform.Position.Z : m_basket_z;
+
     private void MoveInDepth(float dt)
     {
         var p = Transform.Position;
-        Transform.Position = new Vector3(p.X, p.Y, MathF.Min(p.Z + m_velocity.Z * dt, m_basket_z + 0.5f));
+        Transform.Position = new Vector3(p.X, p.Y, MathF.Min(p.Z + m_velocity.Z * dt, RestZ));
+    }
+
+    private void MoveToRestPlane()
+    {
+        var p = Transform.Position;
+        if (p.Z != RestZ)
+        {
+            Transform.Position = new Vector3(p.X, p.Y, RestZ);
+            setScale(RestZ);
+        }
     }
 
     private void makePhysical()
@@ -392,21 +402,14 @@ public sealed class BZ2Ball : BallBehavior
                 break;
             }
         }
-        var rest_z = m_basket_z + 0.5f;
-        if (Transform.Position.Z != rest_z)
-        {
-            var p = Transform.Position;
-            Transform.Position = new Vector3(p.X, p.Y, rest_z);
-            setScale(rest_z);
-        }
+        MoveToRestPlane();
         updateRewindBallStartPos();
         recordAsMiss();
     }
 
     public override float setScale(float ball_z)
     {
-        var basket_z = m_basket.IsAlive() ? m_basket!.Transform.Position.Z : m_basket_z;
-        var s = 1f - Transform.Position.Z / (basket_z + 3f);
+        var s = 1f - Transform.Position.Z / (BasketZ + 3f);
         Transform.LocalScale = new Vector3(s, s, s);
         m_fire_scale = s;
         return s;
@@ -494,7 +497,7 @@ public sealed class BZ2Ball : BallBehavior
 
     private void MakeEffect(GameObjectTemplate effect, Vector3 at, float size)
     {
-        var basket_z = m_basket.IsAlive() ? m_basket!.Transform.Position.Z : m_basket_z;
+        var basket_z = BasketZ;
         var scale = size * (1f - basket_z / (basket_z + 3f));
         var made = Instantiate(effect, at, Quaternion.Identity);
         made.Transform.LocalScale = new Vector3(scale, scale, scale);
