@@ -29,29 +29,27 @@ public sealed class MultiplierRelaySpawner : Behaviour
     }
 
     /// <summary>Makes <paramref name="template"/>'s effect ahead of need, switched off.</summary>
-    public void prepare(GameObjectTemplate template)
+    public void prepare(GameObjectTemplate template) => Prepared(template);
+
+    /// <summary>The effect made for <paramref name="template"/>, made afresh when there is none yet or it was destroyed.</summary>
+    private GameObject Prepared(GameObjectTemplate template)
     {
-        if (!m_effects.ContainsKey(template))
+        if (m_effects.TryGetValue(template, out var held) && held.Effect.IsAlive())
         {
-            var effect = Instantiate(template, spawn_location, Quaternion.Identity);
-            if (effect.GetComponent<MultiplierBurst>() is null)
-            {
-                effect.SetActive(false);
-            }
-            m_effects[template] = (effect, 0f);
+            return held.Effect;
         }
+        var effect = Instantiate(template, spawn_location, Quaternion.Identity);
+        if (effect.GetComponent<MultiplierBurst>() is null)
+        {
+            effect.SetActive(false);
+        }
+        m_effects[template] = (effect, 0f);
+        return effect;
     }
 
     public void createExplosion(GameObjectTemplate template)
     {
-        prepare(template);
-        var (effect, _) = m_effects[template];
-        if (!effect.IsAlive())
-        {
-            m_effects.Remove(template);
-            prepare(template);
-            effect = m_effects[template].Effect;
-        }
+        var effect = Prepared(template);
         effect.Transform.Position = spawn_location;
         if (effect.GetComponent<MultiplierBurst>() is { } burst)
         {
