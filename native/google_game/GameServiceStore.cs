@@ -55,13 +55,13 @@ internal sealed class GameServiceStore : IDisposable
     public IReadOnlyList<LocalProfile> Profiles()
     {
         using var command = Command("SELECT id, alias FROM profiles ORDER BY created, id");
-        return Read(command, r => new LocalProfile(r.GetString(0), r.GetString(1)));
+        return Read(command, ProfileRow);
     }
 
     public LocalProfile? Profile(string id)
     {
         using var command = Command("SELECT id, alias FROM profiles WHERE id = $id", ("$id", id));
-        return Read(command, r => new LocalProfile(r.GetString(0), r.GetString(1))).FirstOrDefault();
+        return Read(command, ProfileRow).FirstOrDefault();
     }
 
     /// <summary>The profile called <paramref name="alias"/> (any case), made when there is none.</summary>
@@ -69,7 +69,7 @@ internal sealed class GameServiceStore : IDisposable
     {
         using (var find = Command("SELECT id, alias FROM profiles WHERE alias = $alias COLLATE NOCASE", ("$alias", alias)))
         {
-            if (Read(find, r => new LocalProfile(r.GetString(0), r.GetString(1))).FirstOrDefault() is { } existing)
+            if (Read(find, ProfileRow).FirstOrDefault() is { } existing)
             {
                 return existing;
             }
@@ -136,10 +136,15 @@ internal sealed class GameServiceStore : IDisposable
     public IReadOnlyList<AchievementRecord> Achievements(string profile)
     {
         using var command = Command("SELECT key, state, current_steps, total_steps, updated FROM achievements WHERE profile = $profile ORDER BY key", ("$profile", profile));
-        return Read(command, r => new AchievementRecord(r.GetString(0), (int)r.GetInt64(1), (int)r.GetInt64(2), (int)r.GetInt64(3), r.GetInt64(4)));
+        return Read(command, AchievementRow);
     }
 
-    public AchievementRecord? Achievement(string profile, string key) => Achievements(profile).FirstOrDefault(a => a.Key == key);
+    public AchievementRecord? Achievement(string profile, string key)
+    {
+        using var command = Command("SELECT key, state, current_steps, total_steps, updated FROM achievements WHERE profile = $profile AND key = $key",
+            ("$profile", profile), ("$key", key));
+        return Read(command, AchievementRow).FirstOrDefault();
+    }
 
     public void Save(string profile, AchievementRecord record)
     {
@@ -163,6 +168,11 @@ internal sealed class GameServiceStore : IDisposable
         }
         return command;
     }
+
+    private static LocalProfile ProfileRow(SqliteDataReader r) => new(r.GetString(0), r.GetString(1));
+
+    private static AchievementRecord AchievementRow(SqliteDataReader r) =>
+        new(r.GetString(0), (int)r.GetInt64(1), (int)r.GetInt64(2), (int)r.GetInt64(3), r.GetInt64(4));
 
     private static List<T> Read<T>(SqliteCommand command, Func<SqliteDataReader, T> row)
     {
