@@ -193,7 +193,7 @@ internal sealed class GameServiceStore : IDisposable
         try
         {
             connection.Open();
-            Execute(connection, "PRAGMA quick_check(1)");
+            QuickCheck(connection);
             if (connection.DataSource != ":memory:")
             {
                 Execute(connection, "PRAGMA journal_mode = WAL");
@@ -217,13 +217,17 @@ internal sealed class GameServiceStore : IDisposable
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>Throws as a corrupt database does when the file's pages do not hold together.</summary>
+    private static void QuickCheck(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check(1)";
+        if (command.ExecuteScalar() is string result && result != "ok")
         {
-            if (reader.FieldCount == 1 && reader.GetValue(0) is string result && sql.Contains("quick_check", StringComparison.Ordinal) && result != "ok")
-            {
-                throw new SqliteException("quick_check: " + result, 11);
-            }
+            throw new SqliteException("quick_check: " + result, 11);
         }
     }
 }
