@@ -258,12 +258,12 @@ public sealed class ArtCache : IDisposable
         Task<byte[]>? ahead;
         lock (s_ahead)
         {
-            if (s_ahead.Remove(job.Key, out ahead))
-            {
-                return ahead.GetAwaiter().GetResult();
-            }
+            s_ahead.Remove(job.Key, out ahead);
         }
-        return SpriteRasterizer.Rasterize(job.Value, job.Key.Width, job.Key.Height, job.Key.Key);
+        // Waited for outside the lock: the other pictures of the pass, rasterized beside this one, look up theirs meanwhile.
+        return ahead is not null
+            ? ahead.GetAwaiter().GetResult()
+            : SpriteRasterizer.Rasterize(job.Value, job.Key.Width, job.Key.Height, job.Key.Key);
     }
 
     // Comparing sizes rather than listening to the resize event also survives a process-wide reset.

@@ -28,12 +28,7 @@ public static class TextFit
     {
         text ??= string.Empty;
         minScale = Math.Clamp(minScale, 0.1f, 1f);
-        var oneLine = new[] { text };
-        if (text.Contains('\n'))
-        {
-            oneLine = text.Split('\n');
-        }
-        Result? best = null;
+        var oneLine = text.Split('\n');
         foreach (var (scaleFrom, scaleTo, wrapped) in Passes(wrap, minScale))
         {
             for (var scale = scaleFrom; scale >= scaleTo - 0.001f; scale -= Step)
@@ -48,7 +43,6 @@ public static class TextFit
                 {
                     return result;
                 }
-                best ??= result;
                 if (size <= 1f)
                 {
                     break;

@@ -142,10 +142,8 @@ public sealed class LevelLoader : Behaviour
         {
             SceneManager.SceneLoaded -= arrived;
         }
-        while (!loading_complete)
-        {
-            yield return WaitForEndOfFrame.Instance;
-        }
+        // Nothing follows the level's report here: the splash waits for it and lifts itself.
+        yield break;
     }
 
     [ProcessReset]

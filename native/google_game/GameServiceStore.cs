@@ -55,13 +55,13 @@ internal sealed class GameServiceStore : IDisposable
     public IReadOnlyList<LocalProfile> Profiles()
     {
         using var command = Command("SELECT id, alias FROM profiles ORDER BY created, id");
-        return Read(command, r => new LocalProfile(r.GetString(0), r.GetString(1)));
+        return Read(command, ProfileRow);
     }
 
     public LocalProfile? Profile(string id)
     {
         using var command = Command("SELECT id, alias FROM profiles WHERE id = $id", ("$id", id));
-        return Read(command, r => new LocalProfile(r.GetString(0), r.GetString(1))).FirstOrDefault();
+        return Read(command, ProfileRow).FirstOrDefault();
     }
 
     /// <summary>The profile called <paramref name="alias"/> (any case), made when there is none.</summary>
@@ -69,7 +69,7 @@ internal sealed class GameServiceStore : IDisposable
     {
         using (var find = Command("SELECT id, alias FROM profiles WHERE alias = $alias COLLATE NOCASE", ("$alias", alias)))
         {
-            if (Read(find, r => new LocalProfile(r.GetString(0), r.GetString(1))).FirstOrDefault() is { } existing)
+            if (Read(find, ProfileRow).FirstOrDefault() is { } existing)
             {
                 return existing;
             }
@@ -136,10 +136,15 @@ internal sealed class GameServiceStore : IDisposable
     public IReadOnlyList<AchievementRecord> Achievements(string profile)
     {
         using var command = Command("SELECT key, state, current_steps, total_steps, updated FROM achievements WHERE profile = $profile ORDER BY key", ("$profile", profile));
-        return Read(command, r => new AchievementRecord(r.GetString(0), (int)r.GetInt64(1), (int)r.GetInt64(2), (int)r.GetInt64(3), r.GetInt64(4)));
+        return Read(command, AchievementRow);
     }
 
-    public AchievementRecord? Achievement(string profile, string key) => Achievements(profile).FirstOrDefault(a => a.Key == key);
+    public AchievementRecord? Achievement(string profile, string key)
+    {
+        using var command = Command("SELECT key, state, current_steps, total_steps, updated FROM achievements WHERE profile = $profile AND key = $key",
+            ("$profile", profile), ("$key", key));
+        return Read(command, AchievementRow).FirstOrDefault();
+    }
 
     public void Save(string profile, AchievementRecord record)
     {
@@ -164,6 +169,11 @@ internal sealed class GameServiceStore : IDisposable
         return command;
     }
 
+    private static LocalProfile ProfileRow(SqliteDataReader r) => new(r.GetString(0), r.GetString(1));
+
+    private static AchievementRecord AchievementRow(SqliteDataReader r) =>
+        new(r.GetString(0), (int)r.GetInt64(1), (int)r.GetInt64(2), (int)r.GetInt64(3), r.GetInt64(4));
+
     private static List<T> Read<T>(SqliteCommand command, Func<SqliteDataReader, T> row)
     {
         using var reader = command.ExecuteReader();
@@ -183,7 +193,7 @@ internal sealed class GameServiceStore : IDisposable
         try
         {
             connection.Open();
-            Execute(connection, "PRAGMA quick_check(1)");
+            QuickCheck(connection);
             if (connection.DataSource != ":memory:")
             {
                 Execute(connection, "PRAGMA journal_mode = WAL");
@@ -207,13 +217,17 @@ internal sealed class GameServiceStore : IDisposable
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
+        command.ExecuteNonQuery();
+    }
+
+    /// <summary>Throws as a corrupt database does when the file's pages do not hold together.</summary>
+    private static void QuickCheck(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check(1)";
+        if (command.ExecuteScalar() is string result && result != "ok")
         {
-            if (reader.FieldCount == 1 && reader.GetValue(0) is string result && sql.Contains("quick_check", StringComparison.Ordinal) && result != "ok")
-            {
-                throw new SqliteException("quick_check: " + result, 11);
-            }
+            throw new SqliteException("quick_check: " + result, 11);
         }
     }
 }

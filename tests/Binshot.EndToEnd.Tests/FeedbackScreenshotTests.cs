@@ -139,17 +139,5 @@ public sealed class FeedbackScreenshotTests(ITestOutputHelper output)
 
     private static int Count(string png, int fromY, int toY, Func<SKColor, bool> match) => Count(png, fromY, toY, 0, int.MaxValue, match);
 
-    private static int Count(string png, int fromY, int toY, int fromX, int toX, Func<SKColor, bool> match)
-    {
-        using var bitmap = SKBitmap.Decode(png);
-        var count = 0;
-        for (var y = fromY; y < Math.Min(toY, bitmap.Height); y++)
-        {
-            for (var x = fromX; x < Math.Min(toX, bitmap.Width); x++)
-            {
-                count += match(bitmap.GetPixel(x, y)) ? 1 : 0;
-            }
-        }
-        return count;
-    }
+    private static int Count(string png, int fromY, int toY, int fromX, int toX, Func<SKColor, bool> match) => PngPixels.Count(png, fromX, toX, fromY, toY, match);
 }

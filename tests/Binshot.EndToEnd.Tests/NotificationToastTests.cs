@@ -1,5 +1,4 @@
 using System.Text.Json;
-using SkiaSharp;
 using Xunit.Abstractions;
 
 namespace Binshot.EndToEnd.Tests;
@@ -27,25 +26,11 @@ public sealed class NotificationToastTests(ITestOutputHelper output)
         Assert.Contains("Notification 1 fell due while the game was closed and is shown now.", log);
         Assert.Matches(@"Screenshot of frame (\d{1,3}|1[0-4]\d\d) ", log);
         // The card is cream paper over the HUD's brown top bar, with the warm bell at its left where the menu button is.
-        var card = Count(path, 120, 450, 22, 48, p => p.Red > 240 && p.Green > 230 && p.Blue is > 200 and < 240);
-        var bell = Count(path, 50, 106, 44, 98, p => p.Red > 220 && p.Green is > 100 and < 180 && p.Blue < 90);
+        var card = PngPixels.Count(path, 120, 450, 22, 48, p => p.Red > 240 && p.Green > 230 && p.Blue is > 200 and < 240);
+        var bell = PngPixels.Count(path, 50, 106, 44, 98, p => p.Red > 220 && p.Green is > 100 and < 180 && p.Blue < 90);
         Assert.True(card > 5000, $"no toast card in {path} ({card} cream pixels)");
         Assert.True(bell > 800, $"no bell in {path} ({bell} warm pixels)");
         using var stored = JsonDocument.Parse(File.ReadAllText(store));
         Assert.Equal(0, stored.RootElement.GetProperty("scheduled").GetArrayLength());
-    }
-
-    private static int Count(string png, int fromX, int toX, int fromY, int toY, Func<SKColor, bool> match)
-    {
-        using var bitmap = SKBitmap.Decode(png);
-        var count = 0;
-        for (var y = fromY; y < Math.Min(toY, bitmap.Height); y++)
-        {
-            for (var x = fromX; x < Math.Min(toX, bitmap.Width); x++)
-            {
-                count += match(bitmap.GetPixel(x, y)) ? 1 : 0;
-            }
-        }
-        return count;
     }
 }

@@ -22,6 +22,23 @@ public abstract class NativeFixture : IDisposable
 
     protected static nint Information => VLCore.PointerOf("information");
 
+    /// <summary>Runs <paramref name="action"/> and returns the lines the log said meanwhile.</summary>
+    protected static List<string> Logged(Action action)
+    {
+        var logged = new List<string>();
+        void Listener(string condition, string stack, LogKind kind) => logged.Add(condition);
+        Log.MessageReceived += Listener;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            Log.MessageReceived -= Listener;
+        }
+        return logged;
+    }
+
     public void Dispose()
     {
         VLCore.Reset();

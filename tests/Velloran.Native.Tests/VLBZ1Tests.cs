@@ -57,20 +57,4 @@ public sealed class VLBZ1Tests : NativeFixture
         VLBZ1.Reset();
         Assert.Contains(Logged(() => Assert.Equal(0, VLBZ1.VL_BZ1_GetLevelHighScore(4))), l => l.Contains("is a folder", StringComparison.Ordinal));
     }
-
-    private static List<string> Logged(Action action)
-    {
-        var logged = new List<string>();
-        void Listener(string condition, string stack, LogKind kind) => logged.Add(condition);
-        Log.MessageReceived += Listener;
-        try
-        {
-            action();
-        }
-        finally
-        {
-            Log.MessageReceived -= Listener;
-        }
-        return logged;
-    }
 }

@@ -1,9 +1,8 @@
-using System.Runtime.InteropServices;
-using System.Text;
 using System.Text.Json;
 using Binshot.Engine;
 using Velloran.Native;
 using Velloran.Platform.Core;
+using Velloran.Platform.Extensions;
 using Velloran.Platform.Social;
 
 namespace Velloran.Platform.GoogleGame;
@@ -147,7 +146,7 @@ public sealed class GoogleGameService : IGoogleGameService
         }
         try
         {
-            holder.Item1 = JsonSerializer.Deserialize<Person>(Text(length, json));
+            holder.Item1 = JsonSerializer.Deserialize<Person>(json.IntPtrByteArrayToString(length));
         }
         catch (JsonException e)
         {
@@ -181,19 +180,12 @@ public sealed class GoogleGameService : IGoogleGameService
         }
         try
         {
-            return JsonSerializer.Deserialize<List<T>>(Text(length, json)) ?? [];
+            return JsonSerializer.Deserialize<List<T>>(json.IntPtrByteArrayToString(length)) ?? [];
         }
         catch (JsonException e)
         {
             Log.Warning("A game-service list could not be read: " + e.Message);
             return [];
         }
-    }
-
-    private static string Text(int length, nint bytes)
-    {
-        var copy = new byte[length];
-        Marshal.Copy(bytes, copy, 0, length);
-        return Encoding.UTF8.GetString(copy);
     }
 }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-using System.Text;
 using System.Text.Json;
 using Binshot.Engine;
 using Velloran.Native;
@@ -113,11 +111,9 @@ public sealed class NotificationService : INotificationService
         {
             return;
         }
-        var bytes = new byte[byteLength];
-        Marshal.Copy(utf8Json, bytes, 0, byteLength);
         try
         {
-            holder.Item1 = JsonSerializer.Deserialize<List<LocalNotification>>(Encoding.UTF8.GetString(bytes)) ?? new List<LocalNotification>();
+            holder.Item1 = JsonSerializer.Deserialize<List<LocalNotification>>(utf8Json.IntPtrByteArrayToString(byteLength)) ?? new List<LocalNotification>();
         }
         catch (JsonException e)
         {

@@ -15,23 +15,12 @@ public sealed class DesktopNotificationsTests : NativeFixture
         VLNotification.VLNotificationScheduleLocalNotificationAt(s_pointer, due, message, message.Length, action, action?.Length ?? 0, null, launchUrl, null, 0, out _);
 
     /// <summary>Shows what is due, waits for the desktop's part to finish, and returns what the log said meanwhile.</summary>
-    private static List<string> FrameAndWait()
+    private static List<string> FrameAndWait() => Logged(() =>
     {
-        var logged = new List<string>();
-        void Listener(string condition, string stack, LogKind kind) => logged.Add(condition);
-        Log.MessageReceived += Listener;
-        try
-        {
-            VLCore.VLPlatformUpdate();
-            Assert.True(DesktopNotifications.Last.Wait(TimeSpan.FromSeconds(30)), "the desktop notification is sent");
-            Log.DispatchPending();
-        }
-        finally
-        {
-            Log.MessageReceived -= Listener;
-        }
-        return logged;
-    }
+        VLCore.VLPlatformUpdate();
+        Assert.True(DesktopNotifications.Last.Wait(TimeSpan.FromSeconds(30)), "the desktop notification is sent");
+        Log.DispatchPending();
+    });
 
     [SkippableFact]
     public async Task A_notification_at_its_time_also_goes_to_the_desktop_daemon_with_its_text_escaped()

@@ -243,20 +243,4 @@ public sealed class VLNotificationTests : NativeFixture
         VLNotification.VLNotificationGetNotificationChannelIds(s_pointer, 1, (_, count, texts) => ids = texts![..count]);
         return ids;
     }
-
-    private static List<string> Logged(Action action)
-    {
-        var logged = new List<string>();
-        void Listener(string condition, string stack, LogKind kind) => logged.Add(condition);
-        Log.MessageReceived += Listener;
-        try
-        {
-            action();
-        }
-        finally
-        {
-            Log.MessageReceived -= Listener;
-        }
-        return logged;
-    }
 }
