@@ -226,9 +226,13 @@ public sealed class GameManager : Behaviour
         }
     }
 
-    /// <summary>The room's sound, its music and the banner: from the moment the room shows.</summary>
+    /// <summary>The room's sound, its music and the banner: from the moment the room shows, once.</summary>
     private void beginPlay()
     {
+        if (!m_room_built || m_play_begun)
+        {
+            return;
+        }
         m_play_begun = true;
         // The loading screen's camera has no audio listener in this engine: the one audio package plays for every scene.
         Audio.Current.Play("Crumple");
@@ -242,7 +246,7 @@ public sealed class GameManager : Behaviour
     // Whatever took the splash away without telling the room (it went with its scene), the room's play still begins.
     protected override void Update()
     {
-        if (m_room_built && !m_play_begun && !SplashManagerBehavior.Covering)
+        if (!SplashManagerBehavior.Covering)
         {
             beginPlay();
         }
@@ -256,10 +260,7 @@ public sealed class GameManager : Behaviour
     /// <summary>The splash over the room has gone: a ball already in place may be thrown from now on.</summary>
     public void splashLifted()
     {
-        if (m_room_built && !m_play_begun)
-        {
-            beginPlay();
-        }
+        beginPlay();
         if (ReadyBall?.GetComponent<BallBehavior>() is { m_entering_scene: false } && TossingPermitted)
         {
             Milestones.Reach(Milestones.FirstThrowPermitted);

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Text;
 using Binshot.Engine;
 using Tmds.DBus.Protocol;
 
@@ -166,22 +165,9 @@ internal static class DesktopNotifications
         return writer.CreateMessage();
     }
 
-    /// <summary>The message as the daemon's body: daemons may read markup there, so the text's own angle brackets and ampersands are escaped.</summary>
-    internal static string Body(string message)
-    {
-        var body = new StringBuilder(message.Length);
-        foreach (var c in message)
-        {
-            body.Append(c switch
-            {
-                '&' => "&amp;",
-                '<' => "&lt;",
-                '>' => "&gt;",
-                _ => c.ToString(),
-            });
-        }
-        return body.ToString();
-    }
+    /// <summary>The message as the daemon's body: daemons may read markup there, so the text's own angle brackets and ampersands are escaped (the ampersand first, so the brackets' entities are not escaped again).</summary>
+    internal static string Body(string message) =>
+        message.Replace("&", "&amp;", StringComparison.Ordinal).Replace("<", "&lt;", StringComparison.Ordinal).Replace(">", "&gt;", StringComparison.Ordinal);
 
     private static void TellUnavailable(string line)
     {
