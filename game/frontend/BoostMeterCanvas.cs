@@ -7,6 +7,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Myra;
 using Myra.Graphics2D.UI;
+using static Binshot.Game.Frontend.WidgetBounds;
 
 namespace Binshot.Game.Frontend;
 
@@ -178,23 +179,6 @@ public sealed class BoostMeterCanvas : UiRoot
         var w = (int)MathF.Round(bounds.Width * factor);
         var h = (int)MathF.Round(bounds.Height * factor);
         return new Rectangle(bounds.Center.X - w / 2, bounds.Center.Y - h / 2, w, h);
-    }
-
-    private static ArtImage Filling(ArtImage image)
-    {
-        image.Width = null;
-        image.Height = null;
-        image.HorizontalAlignment = HorizontalAlignment.Stretch;
-        image.VerticalAlignment = VerticalAlignment.Stretch;
-        return image;
-    }
-
-    private static void Place(Widget widget, Rectangle bounds)
-    {
-        widget.Left = bounds.X;
-        widget.Top = bounds.Y;
-        widget.Width = bounds.Width;
-        widget.Height = bounds.Height;
     }
 
     /// <summary>

@@ -30,6 +30,9 @@ public sealed partial class HUDRelay
     /// <summary>Index in the catalogue of the room the screen shows.</summary>
     public int StatisticsRoomIndex { get; private set; }
 
+    /// <summary>The scene name of the room the screen shows, or null.</summary>
+    private string? StatisticsLevel => GameInformation.getLevels().ElementAtOrDefault(StatisticsRoomIndex)?.scene_name;
+
     /// <summary>Every room's figures once they have been read for the screen's latest opening, else null.</summary>
     public IReadOnlyList<RoomStatistics>? Statistics =>
         m_statistics_loaded is { } loaded && loaded.Id == m_statistics_load_id ? loaded.Rooms : null;
@@ -57,7 +60,7 @@ public sealed partial class HUDRelay
         var hiScores = PlayStatistics.StoredHiScores();
         BackgroundWork.Run("Reading the throw records", () =>
             m_statistics_loaded = new StatisticsLoad(id, PlayStatistics.ForAllRooms(UserdataManager.getThrowRecords(), hiScores)));
-        Log.Info($"Statistics shown ({levels.ElementAtOrDefault(StatisticsRoomIndex)?.scene_name}).");
+        Log.Info($"Statistics shown ({StatisticsLevel}).");
     }
 
     /// <summary>Puts the statistics screen away; the menu under it stays.</summary>
@@ -92,7 +95,7 @@ public sealed partial class HUDRelay
     /// <summary>Puts the screen and the menu away and plays the kept best streak of the room on screen.</summary>
     public void watchStatisticsReplay()
     {
-        var level = GameInformation.getLevels().ElementAtOrDefault(StatisticsRoomIndex)?.scene_name;
+        var level = StatisticsLevel;
         if (!StatisticsOpen || level is null || !Replays.HasReplay(level))
         {
             return;
@@ -106,7 +109,7 @@ public sealed partial class HUDRelay
     {
         if (m_statistics_watch_button is not null)
         {
-            var level = GameInformation.getLevels().ElementAtOrDefault(StatisticsRoomIndex)?.scene_name;
+            var level = StatisticsLevel;
             m_statistics_watch_button.interactable = level is not null && Replays.HasReplay(level);
         }
     }

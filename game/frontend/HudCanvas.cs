@@ -6,6 +6,7 @@ using Myra.Graphics2D;
 using Myra.Graphics2D.Brushes;
 using Myra.Graphics2D.UI;
 using SkiaSharp;
+using static Binshot.Game.Frontend.WidgetBounds;
 
 namespace Binshot.Game.Frontend;
 
@@ -163,15 +164,6 @@ public sealed class HudCanvas : UiRoot
         }
     }
 
-    private static ArtImage Filling(ArtImage image)
-    {
-        image.Width = null;
-        image.Height = null;
-        image.HorizontalAlignment = HorizontalAlignment.Stretch;
-        image.VerticalAlignment = VerticalAlignment.Stretch;
-        return image;
-    }
-
     /// <summary>The text's size and colours for the player's scale and contrast (and the top bar's look).</summary>
     private void restyle()
     {
@@ -224,14 +216,6 @@ public sealed class HudCanvas : UiRoot
 
     private void Add(GameObject source, Widget widget, Shape shape = Shape.Box) =>
         m_bindings.Add(new Binding(source, widget, shape, null) { OnTopBar = IsOnTopBar(source) });
-
-    private static void Place(Widget widget, Rectangle bounds)
-    {
-        widget.Left = bounds.X;
-        widget.Top = bounds.Y;
-        widget.Width = bounds.Width;
-        widget.Height = bounds.Height;
-    }
 
     /// <summary>The picture stands on the rectangle's centre point and turns about it with the object.</summary>
     private static void PlaceTurnedAboutBase(ArtImage image, GameObject source, Rectangle bounds)

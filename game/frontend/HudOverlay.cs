@@ -3,6 +3,7 @@ using Binshot.Engine.Rendering;
 using Binshot.Engine.UI;
 using Microsoft.Xna.Framework;
 using Myra.Graphics2D.UI;
+using static Binshot.Game.Frontend.WidgetBounds;
 
 namespace Binshot.Game.Frontend;
 
@@ -120,15 +121,6 @@ public abstract class HudOverlay : UiRoot
 
     /// <summary>A glow the shape of <paramref name="recipe"/>, filling its button.</summary>
     protected static ArtImage Glow(string key, DrawingRecipe recipe) => Filling(ButtonLook.Highlight(key, recipe, 10, 10));
-
-    private static ArtImage Filling(ArtImage image)
-    {
-        image.Width = null;
-        image.Height = null;
-        image.HorizontalAlignment = HorizontalAlignment.Stretch;
-        image.VerticalAlignment = VerticalAlignment.Stretch;
-        return image;
-    }
 
     /// <summary>The picture a <see cref="HudIcon"/> names, drawn from <paramref name="recipes"/>.</summary>
     protected void AddIcon(GameObject? panel, HudIcon? icon, Func<string, DrawingRecipe?> recipes, Motion motion)

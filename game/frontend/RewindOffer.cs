@@ -5,6 +5,7 @@ using Microsoft.Xna.Framework;
 using Myra.Graphics2D.Brushes;
 using Myra.Graphics2D.UI;
 using SkiaSharp;
+using static Binshot.Game.Frontend.WidgetBounds;
 
 namespace Binshot.Game.Frontend;
 
@@ -192,14 +193,6 @@ public sealed class RewindOffer : UiRoot
         };
         UiTextTarget.Bind(text, label);
         return label;
-    }
-
-    private static void Place(Widget widget, Rectangle bounds)
-    {
-        widget.Left = bounds.X;
-        widget.Top = bounds.Y;
-        widget.Width = bounds.Width;
-        widget.Height = bounds.Height;
     }
 
     /// <summary>A warm orange tab, flat against the screen's left edge, with a rewind badge.</summary>

@@ -80,13 +80,7 @@ public static class StatisticsPlots
         }
         plot.Add.Bars(bars);
         var top = Math.Max(4, longest);
-        var step = NiceStep(top, words);
-        var yTicks = new List<(double, string)>();
-        for (var v = 0; v <= top + step / 2; v += step)
-        {
-            yTicks.Add((v, v.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        }
-        Manual(plot.Axes.Left, yTicks);
+        Manual(plot.Axes.Left, CountTicks(top, words));
         var xStep = NiceStep(Math.Max(shown, 5), words);
         var xTicks = new List<(double, string)>();
         for (var n = first + 1; n <= first + Math.Max(shown, 1); n++)
@@ -135,13 +129,7 @@ public static class StatisticsPlots
         plot.Add.Bars(bars);
         Manual(plot.Axes.Bottom, ticks);
         var top = Math.Max(4, most);
-        var step = NiceStep(top, words);
-        var yTicks = new List<(double, string)>();
-        for (var v = 0; v <= top + step / 2; v += step)
-        {
-            yTicks.Add((v, v.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        }
-        Manual(plot.Axes.Left, yTicks);
+        Manual(plot.Axes.Left, CountTicks(top, words));
         plot.Axes.SetLimits(-0.6, SHOWN_DAYS - 0.4, 0, top * 1.12);
         EmptyNote(plot, words, most == 0, (SHOWN_DAYS - 1) / 2.0, top * 0.5);
         return plot;
@@ -224,6 +212,18 @@ public static class StatisticsPlots
         note.LabelFontSize = 15 * Math.Clamp(words.TextScale, 1f, 2f);
         note.LabelFontColor = Of(Frame);
         note.LabelAlignment = Alignment.MiddleCenter;
+    }
+
+    /// <summary>Whole-number ticks from 0 up to about <paramref name="top"/>, at a step that suits the text's size.</summary>
+    private static List<(double, string)> CountTicks(int top, Words words)
+    {
+        var step = NiceStep(top, words);
+        var ticks = new List<(double, string)>();
+        for (var v = 0; v <= top + step / 2; v += step)
+        {
+            ticks.Add((v, v.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
+        return ticks;
     }
 
     /// <summary>A tick step of 1, 2 or 5 times a power of ten that gives at most about five ticks up to <paramref name="top"/> (three for large text).</summary>

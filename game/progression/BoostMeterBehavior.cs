@@ -17,7 +17,8 @@ namespace Binshot.Game.Progression;
 /// </summary>
 public sealed class BoostMeterBehavior : Behaviour
 {
-    public const int MAX_LEVEL = 6;
+    /// <summary>The top level, as the rules of play have it.</summary>
+    public const int MAX_LEVEL = MultiplierRules.TOP_LEVEL;
 
     public const string FILL_SOUND = "MultiplierFill";
     public const string LOST_SOUND = "MultiplierLost";
